@@ -1,0 +1,79 @@
+namespace Quelvane.Engine.Core;
+
+/// <summary>
+/// Frame timing of one run. Time scale 0 pauses game time: frame time reads 0, no physics steps run,
+/// game-time waits and timers stand still; the frame counter and unscaled time go on.
+/// Inside a physics step, <see cref="DeltaTime"/> reads the fixed step.
+/// </summary>
+public sealed class GameTime
+{
+    private float timeScale = 1f;
+    private float deltaTime;
+
+    /// <summary>The fixed physics step in game seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Longest frame the simulation accepts; longer frames (a minimised window, a debugger stop) are cut to this.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : deltaTime;
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Game seconds since the run began (scaled).</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Game time at the current physics step while inside one, else <see cref="Time"/>.</summary>
+    public float FixedTime { get; internal set; }
+
+    public float UnscaledTime { get; private set; }
+
+    public float TimeSinceLevelLoad => Time - levelLoadTime;
+
+    private float levelLoadTime;
+
+    public int FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Requested frame rate for the window loop (the headless loop ignores it).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    internal float FixedAccumulator { get; set; }
+
+    internal void BeginFrame(float realDelta)
+    {
+        FrameCount++;
+        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        float clamped = MathF.Min(realDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = clamped;
+        UnscaledTime += clamped;
+        deltaTime = clamped * timeScale;
+        Time += deltaTime;
+        FixedAccumulator += deltaTime;
+    }
+
+    internal void MarkLevelLoaded() => levelLoadTime = Time;
+}
+
+/// <summary>Static access to the current run's <see cref="GameTime"/>.</summary>
+public static class Time
+{
+    private static GameTime T => Runtime.Current.Time;
+
+    public static float DeltaTime => T.DeltaTime;
+    public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
+    public static float FixedDeltaTime => T.FixedDeltaTime;
+    public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
+    public static float Now => T.Time;
+    public static float UnscaledTime => T.UnscaledTime;
+    public static float TimeSinceLevelLoad => T.TimeSinceLevelLoad;
+    public static int FrameCount => T.FrameCount;
+    public static int TargetFrameRate { get => T.TargetFrameRate; set => T.TargetFrameRate = value; }
+}

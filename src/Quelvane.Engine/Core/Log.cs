@@ -1,0 +1,95 @@
+namespace Quelvane.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogLine(LogLevel Level, string Text, int Frame);
+
+/// <summary>
+/// The one log facade. The game's log texts are part of its behaviour, so every line is kept in
+/// memory (bounded) for tests and dumps, and also written to the console and an optional file.
+/// </summary>
+public static class Log
+{
+    private const int MaxKept = 20000;
+    private static readonly List<LogLine> lines = new();
+    private static readonly HashSet<string> onceKeys = new();
+    private static readonly object gate = new();
+    private static TextWriter? file;
+
+    /// <summary>Console echo of info lines (warnings and errors always go to standard error).</summary>
+    public static bool EchoInfo { get; set; } = true;
+
+    public static bool EchoToConsole { get; set; } = true;
+
+    public static IReadOnlyList<LogLine> Lines
+    {
+        get { lock (gate) return lines.ToArray(); }
+    }
+
+    public static event Action<LogLine>? LineWritten;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Logs a warning only the first time the key is seen in this run.</summary>
+    public static void WarningOnce(string key, string text)
+    {
+        lock (gate)
+        {
+            if (!onceKeys.Add(key)) return;
+        }
+        Write(LogLevel.Warning, text);
+    }
+
+    public static void Exception(Exception e, string where)
+        => Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}");
+
+    public static void Write(LogLevel level, string text)
+    {
+        int frame = Runtime.TryCurrent?.Time.FrameCount ?? 0;
+        var line = new LogLine(level, text, frame);
+        lock (gate)
+        {
+            if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 4);
+            lines.Add(line);
+            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}");
+        }
+        if (EchoToConsole)
+        {
+            if (level == LogLevel.Info) { if (EchoInfo) Console.Out.WriteLine(text); }
+            else Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {text}");
+        }
+        LineWritten?.Invoke(line);
+    }
+
+    public static bool Contains(string text)
+    {
+        lock (gate) return lines.Any(l => l.Text == text);
+    }
+
+    public static void Clear()
+    {
+        lock (gate)
+        {
+            lines.Clear();
+            onceKeys.Clear();
+        }
+    }
+
+    /// <summary>Also writes every line to a file (created with its folder); null closes it.</summary>
+    public static void OpenFile(string? path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+            if (path is null) return;
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            file = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+    }
+}

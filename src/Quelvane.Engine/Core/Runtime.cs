@@ -1,0 +1,197 @@
+using Quelvane.Engine.Sequences;
+
+namespace Quelvane.Engine.Core;
+
+/// <summary>
+/// One run of the engine: time, scenes, lifecycle, sequences, timers and the plugged-in modules.
+/// The phases of a frame, in order:
+/// 1. due Starts; physics steps (0..n at the fixed step; none at time scale 0): FixedUpdate callbacks,
+///    then the fixed-step modules (simulation, trigger and collision callbacks)
+/// 2. input sampling
+/// 3. due Starts; Update callbacks; update modules (UI events, films, tweens)
+/// 4. sequences whose wait is over, then due timers
+/// 5. animation
+/// 6. LateUpdate callbacks, then late modules
+/// 7. rendering, immediate-mode GUI
+/// 8. end of frame: end-of-frame waits resume, deferred destroys are carried out, scene loads happen
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? current;
+    private readonly List<object> modules = new();
+    private readonly Dictionary<Type, object> services = new();
+    private bool disposed;
+
+    public Runtime(int? seed = null)
+    {
+        Time = new GameTime();
+        Lifecycle = new Lifecycle(this);
+        Destroyer = new Destroyer(this);
+        Sequences = new SequenceScheduler(this);
+        Timers = new TimerScheduler(this);
+        Scenes = new SceneSystem(this);
+        if (seed is { } s) Rand.Seed(s);
+        current = this;
+    }
+
+    /// <summary>The run in progress. There is one per process at a time; tests make a fresh one each.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("no engine run is in progress");
+
+    public static Runtime? TryCurrent => current;
+
+    public GameTime Time { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public Destroyer Destroyer { get; }
+
+    public SequenceScheduler Sequences { get; }
+
+    public TimerScheduler Timers { get; }
+
+    public SceneSystem Scenes { get; }
+
+    /// <summary>Set by the host (or a game component) to ask the program to end after this frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>Whether a real window draws this run (false headless and in tests).</summary>
+    public bool HasWindow { get; set; }
+
+    /// <summary>The physics steps run during the last frame.</summary>
+    public int LastFixedSteps { get; private set; }
+
+    /// <summary>Per-run state of a subsystem (render settings, screen, store, ...), made on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var s))
+        {
+            s = new T();
+            services[typeof(T)] = s;
+        }
+        return (T)s;
+    }
+
+    /// <summary>Replaces a per-run service (hosts and tests install configured ones).</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public void AddModule(object module)
+    {
+        if (!modules.Contains(module)) modules.Add(module);
+    }
+
+    public T? GetModule<T>() where T : class
+    {
+        foreach (var m in modules)
+        {
+            if (m is T t) return t;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> ModulesOf<T>() where T : class
+    {
+        foreach (var m in modules.ToArray())
+        {
+            if (m is T t) yield return t;
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Lifecycle.RunPendingStarts();
+
+        // 1. physics steps
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        int maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.MaximumDeltaTime / step));
+        while (Time.FixedAccumulator >= step - 1e-6f && step > 0f && steps < maxSteps)
+        {
+            Time.FixedAccumulator -= step;
+            Time.InFixedStep = true;
+            Time.FixedTime += step;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                foreach (var m in ModulesOf<IFixedStepModule>()) Guard(m, () => m.FixedStep(step));
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            steps++;
+        }
+        if (steps == maxSteps) Time.FixedAccumulator = MathF.Min(Time.FixedAccumulator, step);
+        LastFixedSteps = steps;
+
+        // 2. input
+        foreach (var m in ModulesOf<IInputModule>()) Guard(m, m.Poll);
+
+        // 3. frame callbacks
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdate();
+        foreach (var m in ModulesOf<IUpdateModule>()) Guard(m, m.OnUpdate);
+
+        // 4. sequences and timers
+        Destroyer.PromoteDelayed();
+        Sequences.ResumeDue();
+        Timers.FireDue();
+
+        // 5. animation
+        foreach (var m in ModulesOf<IAnimationModule>()) Guard(m, () => m.Animate(Time.DeltaTime));
+
+        // 6. late callbacks
+        Lifecycle.RunLateUpdate();
+        foreach (var m in ModulesOf<ILateUpdateModule>()) Guard(m, m.OnLateUpdate);
+
+        // 7. rendering
+        foreach (var m in ModulesOf<IRenderModule>()) Guard(m, m.Render);
+        Lifecycle.RunGui();
+
+        // 8. end of frame
+        Sequences.ResumeEndOfFrame();
+        Destroyer.Flush();
+        Scenes.ProcessRequests();
+    }
+
+    /// <summary>Runs frames at a fixed real step (headless runs and tests).</summary>
+    public void RunFrames(int count, float realDeltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < count && !QuitRequested; i++) Frame(realDeltaSeconds);
+    }
+
+    /// <summary>Runs fixed frames until the condition holds or the frame budget is spent; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float realDeltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame(realDeltaSeconds);
+        }
+        return condition();
+    }
+
+    private static void Guard(object module, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, module.GetType().Name);
+        }
+    }
+
+    /// <summary>Calls the quit callbacks (the game saves its store there).</summary>
+    public void NotifyQuit() => Lifecycle.CallOnApplicationQuit();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var m in modules.OfType<IDisposable>()) m.Dispose();
+        if (ReferenceEquals(current, this)) current = null;
+    }
+}

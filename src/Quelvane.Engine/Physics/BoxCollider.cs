@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Quelvane.Engine.Physics;
+
+public sealed class BoxCollider : Collider
+{
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; NotifyShapeChanged(); }
+    }
+
+    public override Bounds WorldBounds => Bounds.Transformed(Center, size, Transform.LocalToWorld);
+}

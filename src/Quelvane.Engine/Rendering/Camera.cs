@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Engine.Rendering;
+
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
+
+/// <summary>
+/// A perspective camera. The main camera is the enabled, active camera tagged "MainCamera".
+/// Viewport coordinates run 0..1 from the bottom-left; screen coordinates are pixels from the bottom-left.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClipPlane { get; set; } = 0.3f;
+    public float FarClipPlane { get; set; } = 1000f;
+    /// <summary>Cameras draw in ascending depth; the highest depth is on top.</summary>
+    public float Depth { get; set; }
+    public Color BackgroundColor { get; set; } = new(0.02f, 0.02f, 0.03f);
+
+    /// <summary>The enabled, active camera tagged "MainCamera", or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var go in Runtime.Current.Scenes.FindAllByTag(Tags.MainCamera))
+            {
+                var cam = go.GetComponent<Camera>();
+                if (cam is not null && cam.IsActiveAndEnabled && (best is null || cam.Depth > best.Depth)) best = cam;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Every enabled camera on an active object, by ascending depth.</summary>
+    public static List<Camera> AllEnabled()
+    {
+        var list = Runtime.Current.Scenes.FindObjectsOfType<Camera>(includeInactive: false);
+        list.RemoveAll(c => !c.IsActiveAndEnabled);
+        list.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        return list;
+    }
+
+    public float Aspect
+    {
+        get
+        {
+            var s = Runtime.Current.Service<ScreenState>();
+            return s.Height <= 0 ? 16f / 9f : (float)s.Width / s.Height;
+        }
+    }
+
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        float tanHalf = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        float x = (viewport.X * 2f - 1f) * tanHalf * Aspect;
+        float y = (viewport.Y * 2f - 1f) * tanHalf;
+        var dirLocal = Vector3.Normalize(new Vector3(x, y, 1f));
+        return new Ray(Transform.Position, Vector3.Normalize(Transform.TransformDirection(dirLocal)));
+    }
+
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var s = Runtime.Current.Service<ScreenState>();
+        return new Vector3(screen.X / MathF.Max(1, s.Width), screen.Y / MathF.Max(1, s.Height), screen.Z);
+    }
+
+    /// <summary>Viewport point of a world point; z is the distance in front of the camera (negative behind).</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        var ls = Transform.LossyScale;
+        local *= ls;
+        float tanHalf = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(0.5f, 0.5f, 0f);
+        float vx = local.X / (local.Z * tanHalf * Aspect) * 0.5f + 0.5f;
+        float vy = local.Y / (local.Z * tanHalf) * 0.5f + 0.5f;
+        return new Vector3(vx, vy, local.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        var s = Runtime.Current.Service<ScreenState>();
+        return new Vector3(v.X * s.Width, v.Y * s.Height, v.Z);
+    }
+
+    /// <summary>Whether a world-space box is at least partly inside the view frustum.</summary>
+    public bool SeesBounds(Physics.Bounds b)
+    {
+        var c = b.Center;
+        var e = b.Extents;
+        float radius = e.Length();
+        var local = Transform.InverseTransformPoint(c);
+        if (local.Z + radius < NearClipPlane || local.Z - radius > FarClipPlane) return false;
+        float tanV = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        float tanH = tanV * Aspect;
+        float z = MathF.Max(local.Z, 1e-3f);
+        float cosV = 1f / MathF.Sqrt(1 + tanV * tanV);
+        float cosH = 1f / MathF.Sqrt(1 + tanH * tanH);
+        return MathF.Abs(local.X) - radius / cosH <= z * tanH && MathF.Abs(local.Y) - radius / cosV <= z * tanV;
+    }
+}
