@@ -2,21 +2,22 @@ namespace Quelvane.Engine.Core;
 
 /// <summary>
 /// The layer table. Numbers the game's logic uses directly: 0 Default, 2 rays ignore it (hidden player),
-/// 9 pickups and dropped items, 10 the player, 12 felled targets, 13 freshly dropped items, 15 broken peel,
-/// 19 blast-hit bosses, 20 enemy colliders.
+/// 9 items lying in the world, 10 the player, 12 felled targets, 13 freshly dropped items, 15 broken peel,
+/// 19 blast-hit bosses, 20 enemy colliders; the rest are known by name.
 /// </summary>
 public static class Layers
 {
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
-    public const int PickupObject = 9;
+    public const int PickupObject = 8;
+    public const int Dropped = 9;
     public const int Player = 10;
 
     private static readonly string[] names =
     [
         "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI", "", "",
-        "PutBackObject", "PickupObject", "Player", "ExamineObject", "Apartado", "Soltado", "Puertas", "Roto",
-        "guarida", "Pared", "Suelo", "Boss", "Enemigo", "", "", "",
+        "PickupObject", "Dropped", "Player", "PutBackObject", "Felled", "JustDropped", "ExamineObject", "Peel",
+        "Puertas", "guarida", "Boss", "BlastBoss", "EnemyBody", "Pared", "", "",
         "", "", "", "", "", "", "", "",
     ];
 
