@@ -27,10 +27,9 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var go in Runtime.Current.Scenes.FindAllByTag(Tags.MainCamera))
+            foreach (var cam in RenderRegistry.Of.Cameras)
             {
-                var cam = go.GetComponent<Camera>();
-                if (cam is not null && cam.IsActiveAndEnabled && (best is null || cam.Depth > best.Depth)) best = cam;
+                if (cam.IsActiveAndEnabled && cam.CompareTag(Tags.MainCamera) && (best is null || cam.Depth > best.Depth)) best = cam;
             }
             return best;
         }
@@ -39,7 +38,7 @@ public sealed class Camera : Behaviour
     /// <summary>Every enabled camera on an active object, by ascending depth.</summary>
     public static List<Camera> AllEnabled()
     {
-        var list = Runtime.Current.Scenes.FindObjectsOfType<Camera>(includeInactive: false);
+        var list = new List<Camera>(RenderRegistry.Of.Cameras);
         list.RemoveAll(c => !c.IsActiveAndEnabled);
         list.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         return list;
@@ -90,6 +89,10 @@ public sealed class Camera : Behaviour
         var s = Runtime.Current.Service<ScreenState>();
         return new Vector3(v.X * s.Width, v.Y * s.Height, v.Z);
     }
+
+    protected internal override void OnAttachedAwake() => RenderRegistry.Of.Cameras.Add(this);
+
+    protected internal override void OnDetachedDestroy() => RenderRegistry.Of.Cameras.Remove(this);
 
     /// <summary>Whether a world-space box is at least partly inside the view frustum.</summary>
     public bool SeesBounds(Physics.Bounds b)

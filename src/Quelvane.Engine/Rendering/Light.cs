@@ -16,4 +16,8 @@ public sealed class Light : Behaviour
     public bool Shadows { get; set; }
 
     public bool IsLit => IsActiveAndEnabled && Intensity > 0f;
+
+    protected internal override void OnAttachedAwake() => RenderRegistry.Of.Lights.Add(this);
+
+    protected internal override void OnDetachedDestroy() => RenderRegistry.Of.Lights.Remove(this);
 }

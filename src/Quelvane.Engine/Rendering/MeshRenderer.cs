@@ -42,4 +42,8 @@ public sealed class MeshRenderer : Component
     public Bounds WorldBounds => Bounds.Transformed(System.Numerics.Vector3.Zero, PrimitiveMeshes.LocalSize(Mesh), Transform.LocalToWorld);
 
     public bool IsDrawn => Enabled && Awoken && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal override void OnAttachedAwake() => RenderRegistry.Of.Renderers.Add(this);
+
+    protected internal override void OnDetachedDestroy() => RenderRegistry.Of.Renderers.Remove(this);
 }

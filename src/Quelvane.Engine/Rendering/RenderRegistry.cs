@@ -1,0 +1,13 @@
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Engine.Rendering;
+
+/// <summary>Per-run lists of renderers, lights and cameras, kept as they awaken and are destroyed, so the frame need not walk the scene.</summary>
+public sealed class RenderRegistry
+{
+    public List<MeshRenderer> Renderers { get; } = new();
+    public List<Light> Lights { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+
+    internal static RenderRegistry Of => Runtime.Current.Service<RenderRegistry>();
+}

@@ -1,0 +1,52 @@
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Engine.Rendering;
+
+/// <summary>
+/// Decides each frame which renderers an enabled camera sees (a frustum test, also headless, so
+/// behaviour that reacts to being seen works the same with or without a window) and tells the
+/// behaviours of an object when it becomes visible or invisible. Register it before the renderer.
+/// </summary>
+public sealed class VisibilitySystem : IRenderModule
+{
+    private readonly List<Camera> cameras = new();
+
+    public void Render()
+    {
+        var registry = Runtime.Current.Service<RenderRegistry>();
+        cameras.Clear();
+        foreach (var c in registry.Cameras)
+        {
+            if (c.IsActiveAndEnabled) cameras.Add(c);
+        }
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            bool seen = false;
+            if (r.IsDrawn)
+            {
+                var b = r.WorldBounds;
+                foreach (var cam in cameras)
+                {
+                    if (cam.SeesBounds(b)) { seen = true; break; }
+                }
+            }
+            if (seen == r.IsVisible) continue;
+            r.IsVisible = seen;
+            foreach (var c in r.GameObject.Components)
+            {
+                if (c is not Behaviour beh || !beh.IsActiveAndEnabled) continue;
+                try
+                {
+                    if (seen) beh.OnBecameVisible();
+                    else beh.OnBecameInvisible();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{beh.GetType().Name}.{(seen ? "OnBecameVisible" : "OnBecameInvisible")}");
+                }
+            }
+        }
+    }
+}
