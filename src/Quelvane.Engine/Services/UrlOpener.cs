@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Engine.Services;
+
+/// <summary>
+/// Opens web pages in the system browser. Only absolute http and https addresses are opened, and the
+/// address is passed as a single argument, never through a shell.
+/// </summary>
+public static class UrlOpener
+{
+    /// <summary>Set by tests and headless runs to see what would have been opened instead of launching a browser.</summary>
+    public static Action<Uri>? Override { get; set; }
+
+    public static bool Open(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) ||
+            (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"UrlOpener: not opening '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        if (Override is { } o)
+        {
+            o(uri);
+            return true;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo
+            {
+                FileName = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open",
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(psi);
+            return p is not null;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"UrlOpener: could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+}
