@@ -15,6 +15,8 @@ public interface ICloneRemappable
 /// Deep copies of object trees for templates. Every component field is copied except delegates and
 /// fields marked [NonSerialized]; references to objects inside the copied tree point at their copies,
 /// references outside stay as they are; lists, arrays and [Serializable] records are copied too.
+/// Other collections (dictionaries, sets, queues, ...) are run-time state that content cannot set:
+/// the copy keeps the fresh one its own field initializer made rather than sharing the original's.
 /// The copy is awoken synchronously inside the call when it is active.
 /// </summary>
 public static class Cloner
@@ -131,8 +133,19 @@ public static class Cloner
     {
         foreach (var f in CopyableFields(src.GetType()))
         {
-            f.SetValue(dst, Remap(f.GetValue(src), map));
+            var value = f.GetValue(src);
+            if (IsRuntimeCollection(value)) continue;
+            f.SetValue(dst, Remap(value, map));
         }
+    }
+
+    // Sharing one of these between original and copy would let each change the other's state.
+    private static bool IsRuntimeCollection(object? value)
+    {
+        if (value is null or string or Array or ICloneRemappable) return false;
+        var type = value.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return false;
+        return value is IEnumerable && type.Namespace is { } ns && ns.StartsWith("System.Collections", StringComparison.Ordinal);
     }
 
     private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)

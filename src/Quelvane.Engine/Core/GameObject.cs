@@ -63,6 +63,19 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>True while this object or one of its ancestors waits for its end-of-frame destruction.</summary>
+    internal bool PendingDestroyInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.IsPendingDestroy) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True when the object is kept across scene loads.</summary>
     public bool Persistent => Scene is { IsPersistentScene: true };
 

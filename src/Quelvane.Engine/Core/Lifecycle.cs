@@ -191,7 +191,8 @@ public sealed class Lifecycle
             foreach (var b in batch)
             {
                 if (b.IsDestroyed || b.IsPendingDestroy || b.Started) continue;
-                if (!b.IsActiveAndEnabled)
+                // Children of an object destroyed this frame never start either (unless moved out first).
+                if (!b.IsActiveAndEnabled || b.GameObject.PendingDestroyInHierarchy)
                 {
                     pendingStart.Add(b);
                     continue;
@@ -199,7 +200,7 @@ public sealed class Lifecycle
                 b.Started = true;
                 Guard(b, "Start", b.Start);
             }
-            if (pendingStart.All(b => !b.IsActiveAndEnabled || b.IsDestroyed)) break;
+            if (pendingStart.All(b => !b.IsActiveAndEnabled || b.IsDestroyed || b.GameObject.PendingDestroyInHierarchy)) break;
         }
         pendingStart.RemoveAll(b => b.IsDestroyed || b.IsPendingDestroy);
     }

@@ -114,7 +114,7 @@ public sealed class SceneSystem
         foreach (var d in handlers)
         {
             if (d.Target is EngineObject owner && (owner.IsDestroyed || owner.IsPendingDestroy)) continue;
-            if (d.Target is Component comp && (comp.GameObject.IsDestroyed || comp.GameObject.IsPendingDestroy)) continue;
+            if (d.Target is Component comp && (comp.GameObject.IsDestroyed || comp.GameObject.PendingDestroyInHierarchy)) continue;
             try
             {
                 ((Action<Scene>)d)(scene);

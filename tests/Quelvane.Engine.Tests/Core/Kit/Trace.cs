@@ -1,0 +1,19 @@
+namespace Quelvane.Engine.Tests.Core.Kit;
+
+/// <summary>What the test components saw, in call order. Cleared by every test.</summary>
+public static class Trace
+{
+    public static readonly List<string> Lines = new();
+
+    public static void Add(string line) => Lines.Add(line);
+
+    /// <summary>The lines that start with one of the prefixes, in order.</summary>
+    public static List<string> Only(params string[] prefixes)
+        => Lines.Where(l => prefixes.Any(p => l.StartsWith(p, StringComparison.Ordinal))).ToList();
+
+    /// <summary>The lines without per-frame noise (physics steps, frames, late frames).</summary>
+    public static List<string> Events()
+        => Lines.Where(l => !l.EndsWith(".FixedUpdate", StringComparison.Ordinal)
+                         && !l.EndsWith(".Update", StringComparison.Ordinal)
+                         && !l.EndsWith(".LateUpdate", StringComparison.Ordinal)).ToList();
+}
