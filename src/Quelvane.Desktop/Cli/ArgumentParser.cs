@@ -1,0 +1,157 @@
+using System.Globalization;
+
+namespace Quelvane.Desktop.Cli;
+
+/// <summary>Turns the program's arguments into a <see cref="CommandLine"/>; every mistake is a <see cref="UsageException"/>.</summary>
+public static class ArgumentParser
+{
+    public const string Usage =
+        """
+        usage: quelvane [options]                     play, from the loading scene
+               quelvane check [--content DIR]         validate all content
+               quelvane bench [--scene NAME] [--frames N] [--headless] [--input FILE]
+               quelvane prefs list | get KEY | set KEY VALUE [--float] | reset
+        options:
+          --scene NAME          start in a scene
+          --headless            no window, fixed 1/60 s frames (needs --frames)
+          --frames N            run N frames, then exit
+          --input FILE          scripted input
+          --seed N              fixed randomness
+          --log FILE            log file (default: the state directory)
+          --dump FILE           JSON state dump at exit
+          --screenshot FILE     save the image of frame N (needs --frames, window only)
+          --content DIR         an extra content folder searched before the shipped one
+        """;
+
+    private static readonly HashSet<string> CheckOptions = ["--content"];
+    private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log"];
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var rest = args.ToList();
+        if (rest.Count > 0 && rest[0] == "--") rest.RemoveAt(0);
+        if (rest.Any(a => a is "--help" or "-h")) return new CommandLine { Command = CommandKind.Help };
+
+        var command = CommandKind.Play;
+        if (rest.Count > 0 && !rest[0].StartsWith('-'))
+        {
+            command = rest[0] switch
+            {
+                "check" => CommandKind.Check,
+                "bench" => CommandKind.Bench,
+                "prefs" => CommandKind.Prefs,
+                _ => throw new UsageException($"unknown command '{rest[0]}' (expected check, bench or prefs)"),
+            };
+            rest.RemoveAt(0);
+        }
+        return command == CommandKind.Prefs ? ParsePrefs(rest) : ParseRun(command, rest);
+    }
+
+    private static CommandLine ParseRun(CommandKind command, List<string> args)
+    {
+        var cl = new CommandLine { Command = command };
+        var content = new List<string>();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            if (!a.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"unexpected argument '{a}'");
+            if (command == CommandKind.Check && !CheckOptions.Contains(a)) throw new UsageException($"check takes only --content, not '{a}'");
+            if (command == CommandKind.Bench && !BenchOptions.Contains(a)) throw new UsageException($"bench does not take '{a}'");
+            if (a != "--content" && !seen.Add(a)) throw new UsageException($"{a} given twice");
+            cl = a switch
+            {
+                "--headless" => cl with { Headless = true },
+                "--scene" => cl with { Scene = Value(args, ref i) },
+                "--frames" => cl with { Frames = PositiveInt(a, Value(args, ref i)) },
+                "--seed" => cl with { Seed = Int(a, Value(args, ref i)) },
+                "--input" => cl with { InputFile = Value(args, ref i) },
+                "--log" => cl with { LogFile = Value(args, ref i) },
+                "--dump" => cl with { DumpFile = Value(args, ref i) },
+                "--screenshot" => cl with { ScreenshotFile = Value(args, ref i) },
+                "--content" => AddContent(cl, content, Value(args, ref i)),
+                _ => throw new UsageException($"unknown option '{a}'"),
+            };
+        }
+        cl = cl with { ContentDirs = content };
+        if (command == CommandKind.Play)
+        {
+            if (cl.Headless && cl.Frames is null) throw new UsageException("--headless needs --frames N");
+            if (cl.ScreenshotFile is not null && cl.Frames is null) throw new UsageException("--screenshot needs --frames N");
+            if (cl.ScreenshotFile is not null && cl.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
+        }
+        return cl;
+    }
+
+    private static CommandLine AddContent(CommandLine cl, List<string> dirs, string dir)
+    {
+        dirs.Add(dir);
+        return cl;
+    }
+
+    private static CommandLine ParsePrefs(List<string> args)
+    {
+        if (args.Count == 0) throw new UsageException("prefs needs an action: list, get KEY, set KEY VALUE [--float] or reset");
+        bool isFloat = args.Remove("--float");
+        string action = args[0];
+        var operands = args.Skip(1).ToList();
+        foreach (var o in operands)
+        {
+            if (o.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"prefs does not take '{o}'");
+        }
+        if (isFloat && action != "set") throw new UsageException("--float only goes with prefs set");
+        CommandLine Expect(PrefsAction kind, int count, string shape)
+        {
+            if (operands.Count != count) throw new UsageException($"usage: quelvane prefs {shape}");
+            return new CommandLine
+            {
+                Command = CommandKind.Prefs,
+                Prefs = kind,
+                PrefsKey = count > 0 ? operands[0] : null,
+                PrefsValue = count > 1 ? operands[1] : null,
+                PrefsFloat = isFloat,
+            };
+        }
+        var cl = action switch
+        {
+            "list" => Expect(PrefsAction.List, 0, "list"),
+            "get" => Expect(PrefsAction.Get, 1, "get KEY"),
+            "set" => Expect(PrefsAction.Set, 2, "set KEY VALUE [--float]"),
+            "reset" => Expect(PrefsAction.Reset, 0, "reset"),
+            _ => throw new UsageException($"unknown prefs action '{action}' (expected list, get, set or reset)"),
+        };
+        if (cl.Prefs == PrefsAction.Set)
+        {
+            // Stored values are typed, so a value that does not parse as its type is refused here, not stored as garbage.
+            var ok = cl.PrefsFloat
+                ? float.TryParse(cl.PrefsValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
+                : int.TryParse(cl.PrefsValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+            if (!ok) throw new UsageException($"'{cl.PrefsValue}' is not {(cl.PrefsFloat ? "a number" : "a whole number (add --float for decimals)")}");
+        }
+        return cl;
+    }
+
+    private static string Value(List<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{option} needs a value");
+        i++;
+        if (args[i].Length == 0) throw new UsageException($"{option} needs a non-empty value");
+        return args[i];
+    }
+
+    private static int Int(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            throw new UsageException($"{option} needs a whole number, not '{text}'");
+        return v;
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        int v = Int(option, text);
+        if (v <= 0) throw new UsageException($"{option} needs a number above 0, not '{text}'");
+        return v;
+    }
+}

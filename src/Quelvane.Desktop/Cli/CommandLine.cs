@@ -1,0 +1,45 @@
+namespace Quelvane.Desktop.Cli;
+
+public enum CommandKind { Play, Check, Bench, Prefs, Help }
+
+public enum PrefsAction { List, Get, Set, Reset }
+
+/// <summary>What the player asked for on the command line, already checked for consistency.</summary>
+public sealed record CommandLine
+{
+    public const string FirstScene = "0Carga";
+    public const string BenchScene = "2StSewer";
+
+    public CommandKind Command { get; init; } = CommandKind.Play;
+
+    /// <summary>The scene to start in; null means the command's default.</summary>
+    public string? Scene { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? InputFile { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public string? DumpFile { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Extra content folders, searched before the shipped one, in the order given.</summary>
+    public IReadOnlyList<string> ContentDirs { get; init; } = [];
+
+    public PrefsAction Prefs { get; init; }
+
+    public string? PrefsKey { get; init; }
+
+    public string? PrefsValue { get; init; }
+
+    public bool PrefsFloat { get; init; }
+
+    public string StartScene => Scene ?? (Command == CommandKind.Bench ? BenchScene : FirstScene);
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Quelvane.Desktop.Cli;
+using Quelvane.Desktop.Hosting;
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Desktop.Commands;
+
+/// <summary>
+/// <c>bench</c>: loads a scene and runs frames, then prints load times, engine time per frame (mean, p50,
+/// p99, max), frames per second in the window (uncapped), and memory high-water marks.
+/// </summary>
+public static class BenchCommand
+{
+    public const int DefaultFrames = 600;
+
+    public static int Run(CommandLine cl, TextWriter stdout, TextWriter stderr)
+    {
+        bool window = !cl.Headless;
+        int frames = cl.Frames ?? DefaultFrames;
+        Log.EchoInfo = false;
+        if (window) Window.Open();
+        try
+        {
+            var sw = Stopwatch.StartNew();
+            using var host = GameHost.Create(cl, window);
+            double setupMs = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            if (!host.LoadFirstScene(cl.StartScene))
+            {
+                stderr.WriteLine($"error: no scene named '{cl.StartScene}'");
+                return 1;
+            }
+            double loadMs = sw.Elapsed.TotalMilliseconds;
+            long allocatedBefore = GC.GetTotalAllocatedBytes();
+            var stats = new FrameStats();
+            sw.Restart();
+            if (window) new WindowLoop(host).Run(frames, null, stats, uncapped: true);
+            else HeadlessLoop.Run(host, frames, stats);
+            double wallSeconds = sw.Elapsed.TotalSeconds;
+            long allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
+            host.Shutdown();
+
+            using var proc = Process.GetCurrentProcess();
+            proc.Refresh();
+            string mode = window ? $"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}" : "headless";
+            stdout.WriteLine($"bench {cl.StartScene} ({mode}), {stats.Count} frames");
+            stdout.WriteLine($"load: start-up {FrameStats.Ms(setupMs)} (content {FrameStats.Ms(host.Content.LoadMilliseconds)}), scene {FrameStats.Ms(loadMs)}");
+            stdout.WriteLine($"engine time per frame: mean {FrameStats.Ms(stats.Mean)}, p50 {FrameStats.Ms(stats.Percentile(50))}, p99 {FrameStats.Ms(stats.Percentile(99))}, max {FrameStats.Ms(stats.Max)}");
+            if (window && wallSeconds > 0) stdout.WriteLine($"fps: {Fmt.F((float)(stats.Count / wallSeconds), "0.0")} (uncapped)");
+            stdout.WriteLine($"memory: peak working set {FrameStats.Mb(proc.PeakWorkingSet64)}, peak GC heap {FrameStats.Mb(stats.PeakGcBytes)}, allocated {Fmt.F((float)(allocated / 1024.0 / Math.Max(1, stats.Count)), "0.00")} KB per frame");
+            return 0;
+        }
+        finally
+        {
+            if (window) Window.Close();
+        }
+    }
+}

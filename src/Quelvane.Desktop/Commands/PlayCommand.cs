@@ -1,0 +1,36 @@
+using Quelvane.Desktop.Cli;
+using Quelvane.Desktop.Hosting;
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Desktop.Commands;
+
+/// <summary>Plays the game: in the window, or headless for a fixed number of frames; dumps the state at exit if asked.</summary>
+public static class PlayCommand
+{
+    public static int Run(CommandLine cl, TextWriter stderr)
+    {
+        bool window = !cl.Headless;
+        if (window) Window.Open();
+        try
+        {
+            using var host = GameHost.Create(cl, window);
+            if (!host.LoadFirstScene(cl.StartScene))
+            {
+                stderr.WriteLine($"error: no scene named '{cl.StartScene}'");
+                return 1;
+            }
+            int errorsBefore = ErrorCount();
+            if (window) new WindowLoop(host).Run(cl.Frames, cl.ScreenshotFile);
+            else HeadlessLoop.Run(host, cl.Frames!.Value);
+            host.Shutdown();
+            if (cl.DumpFile is not null) StateDump.Write(host.Runtime, quelvane.GameAssembly.Assembly, cl.DumpFile);
+            return 0;
+        }
+        finally
+        {
+            if (window) Window.Close();
+        }
+    }
+
+    private static int ErrorCount() => Log.Lines.Count(l => l.Level == LogLevel.Error);
+}

@@ -1,0 +1,98 @@
+using Quelvane.Desktop.Cli;
+using Quelvane.Desktop.Input;
+using Quelvane.Desktop.Rendering;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Input;
+using Quelvane.Engine.Rendering;
+using Quelvane.Engine.Storage;
+using Quelvane.Engine.UI;
+
+namespace Quelvane.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: the engine run with the game's types registered and its modules plugged in, in
+/// frame order: input, UI, visibility, then (with a window) the raylib renderer. Headless runs get the
+/// null input backend and no renderer, and never touch raylib.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private bool disposed;
+
+    private GameHost(Runtime runtime, InputSystem input, EngineWiring.Ui ui, RaylibRenderer? renderer, EngineWiring.ContentSource content)
+    {
+        Runtime = runtime;
+        Input = input;
+        Ui = ui;
+        Renderer = renderer;
+        Content = content;
+    }
+
+    public Runtime Runtime { get; }
+
+    public InputSystem Input { get; }
+
+    public EngineWiring.Ui Ui { get; }
+
+    public RaylibRenderer? Renderer { get; }
+
+    public EngineWiring.ContentSource Content { get; }
+
+    /// <summary>Builds the run. With <paramref name="window"/>, raylib's window must already be open.</summary>
+    public static GameHost Create(CommandLine cl, bool window)
+    {
+        var runtime = new Runtime(cl.Seed);
+        try
+        {
+            runtime.HasWindow = window;
+            TypeRegistry.Register(quelvane.GameAssembly.Assembly);
+            var screen = runtime.Service<ScreenState>();
+            screen.Width = 1280;
+            screen.Height = 720;
+
+            var content = EngineWiring.OpenContent(runtime, cl.ContentDirs);
+            runtime.Scenes.Provider = content.Provider;
+
+            var input = new InputSystem(window ? new RaylibInputBackend(screen) : new NullInputBackend());
+            runtime.AddModule(input);
+            if (cl.InputFile is not null)
+            {
+                Log.Warning($"Scripted input is not supported yet; '{cl.InputFile}' is ignored.");
+            }
+
+            FontSet? fonts = window ? FontSet.Load() : null;
+            ITextMeasurer measurer = fonts is null ? new EstimatedTextMeasurer() : new RaylibTextMeasurer(fonts);
+            var ui = EngineWiring.CreateUi(runtime, measurer);
+
+            runtime.AddModule(new VisibilitySystem());
+            RaylibRenderer? renderer = null;
+            if (window)
+            {
+                renderer = new RaylibRenderer(runtime, ui.DrawList, fonts!);
+                runtime.AddModule(renderer);
+            }
+            return new GameHost(runtime, input, ui, renderer, content);
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Loads the first scene at once; false (with the reason logged) when it does not exist.</summary>
+    public bool LoadFirstScene(string name) => Runtime.Scenes.LoadNow(name);
+
+    /// <summary>End of the run: quit callbacks (the game saves there), then the store's pending changes.</summary>
+    public void Shutdown()
+    {
+        Runtime.NotifyQuit();
+        Runtime.Service<PersistentStore>().Save();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Runtime.Dispose();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Reflection;
+using System.Text.Json;
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Desktop.Hosting;
+
+/// <summary>
+/// The JSON state written at exit by <c>--dump</c>: scene, frame, time, every object (name, path, active
+/// flags, world position) and the plain public fields (numbers, bools, strings, enums) of each live game
+/// singleton, i.e. each class of the game assembly with a static <c>instance</c> or <c>Instance</c>.
+/// </summary>
+public static class StateDump
+{
+    public static void Write(Runtime runtime, Assembly gameAssembly, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Written beside and renamed over, so a reader never sees half a dump.
+        var tmp = full + ".tmp";
+        using (var stream = File.Create(tmp))
+        {
+            WriteTo(runtime, gameAssembly, stream);
+        }
+        File.Move(tmp, full, overwrite: true);
+    }
+
+    public static void WriteTo(Runtime runtime, Assembly gameAssembly, Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteString("scene", runtime.Scenes.ActiveScene.Name);
+        w.WriteNumber("frame", runtime.Time.FrameCount);
+        w.WriteNumber("time", Round(runtime.Time.Time));
+        w.WriteNumber("unscaledTime", Round(runtime.Time.UnscaledTime));
+        w.WriteNumber("timeScale", Round(runtime.Time.TimeScale));
+        w.WriteStartArray("objects");
+        foreach (var scene in runtime.Scenes.LoadedScenes)
+        {
+            foreach (var go in scene.AllObjects())
+            {
+                if (go.IsDestroyed) continue;
+                w.WriteStartObject();
+                w.WriteString("name", go.Name);
+                w.WriteString("path", go.Transform.Path);
+                w.WriteBoolean("active", go.ActiveSelf);
+                w.WriteBoolean("activeInHierarchy", go.ActiveInHierarchy);
+                w.WriteBoolean("persistent", go.Persistent);
+                var p = go.Transform.Position;
+                w.WriteStartArray("position");
+                w.WriteNumberValue(Round(p.X));
+                w.WriteNumberValue(Round(p.Y));
+                w.WriteNumberValue(Round(p.Z));
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+        w.WriteStartObject("singletons");
+        foreach (var type in SingletonTypes(gameAssembly))
+        {
+            object? instance;
+            try
+            {
+                instance = TypeRegistry.Singleton(type);
+            }
+            catch (Exception e) when (e is TargetInvocationException or InvalidOperationException)
+            {
+                continue;
+            }
+            if (instance is null) continue;
+            w.WriteStartObject(type.Name);
+            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken))
+            {
+                WriteValue(w, f.Name, f.GetValue(instance));
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    /// <summary>Classes of the assembly that keep their live instance in a static instance/Instance member.</summary>
+    public static IEnumerable<Type> SingletonTypes(Assembly assembly)
+    {
+        const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types.Where(t => t is not null).ToArray()!;
+        }
+        foreach (var t in types.Where(t => t.IsClass && !t.IsGenericTypeDefinition).OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            bool has = t.GetField("instance", flags) is not null || t.GetField("Instance", flags) is not null
+                || t.GetProperty("instance", flags) is not null || t.GetProperty("Instance", flags) is not null;
+            if (has) yield return t;
+        }
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, string name, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                // Only strings can be null among the kinds written; other references are left out.
+                return;
+            case bool b:
+                w.WriteBoolean(name, b);
+                break;
+            case string s:
+                w.WriteString(name, s);
+                break;
+            case Enum e:
+                w.WriteString(name, e.ToString());
+                break;
+            case float f:
+                WriteNumber(w, name, f);
+                break;
+            case double d:
+                WriteNumber(w, name, d);
+                break;
+            case int or long or short or byte or sbyte or uint or ushort or ulong or decimal:
+                w.WritePropertyName(name);
+                w.WriteRawValue(Convert.ToString(value, Fmt.Culture)!);
+                break;
+        }
+    }
+
+    private static void WriteNumber(Utf8JsonWriter w, string name, double v)
+    {
+        // JSON has no NaN or infinity; write them as text rather than fail the whole dump.
+        if (double.IsFinite(v)) w.WriteNumber(name, Round(v));
+        else w.WriteString(name, v.ToString(Fmt.Culture));
+    }
+
+    private static double Round(double v) => Math.Round(v, 5);
+}

@@ -1,0 +1,33 @@
+using Quelvane.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Quelvane.Desktop.Hosting;
+
+/// <summary>Opens and closes raylib's window: resizable, 1280x720, titled "Quelvane", Esc left to the game.</summary>
+public static class Window
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Quelvane";
+
+    /// <summary>Raylib aborts the process when there is no display, so that case is refused first.</summary>
+    public static void Open()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); use --headless --frames N, or run under xvfb-run");
+        }
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is OpenGL 3.3 available?)");
+        Raylib.SetWindowMinSize(320, 180);
+        // The game's pause menu owns Esc.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Quelvane.Engine.Core;
+using Raylib_cs;
+
+namespace Quelvane.Desktop.Hosting;
+
+/// <summary>
+/// The windowed main loop. Frame time is real time, but a frame that took very long (the window was
+/// minimised or dragged, a breakpoint) counts as one ordinary frame instead of a jump in the game; the
+/// engine also cuts frames at its maximum. The window size is copied into the screen state each frame.
+/// </summary>
+public sealed class WindowLoop(GameHost host)
+{
+    /// <summary>Gaps longer than this come from a stalled window, not from slow frames.</summary>
+    public const float StallSeconds = 0.5f;
+
+    private int appliedFps = -1;
+
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
+    public void Run(int? frames, string? screenshot, FrameStats? stats = null, bool uncapped = false)
+    {
+        var rt = host.Runtime;
+        var screen = rt.Service<ScreenState>();
+        var clock = Stopwatch.StartNew();
+        var work = new Stopwatch();
+        double last = clock.Elapsed.TotalSeconds;
+        int done = 0;
+        while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
+        {
+            ApplyFrameRate(uncapped ? 0 : rt.Time.TargetFrameRate);
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            if (dt > StallSeconds) dt = 1f / Math.Max(30, rt.Time.TargetFrameRate);
+            screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+            screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+
+            Raylib.BeginDrawing();
+            work.Restart();
+            rt.Frame(done == 0 ? 1f / 60f : dt);
+            Rlgl.DrawRenderBatchActive();
+            stats?.Add(work.Elapsed.TotalMilliseconds);
+            done++;
+            bool finalFrame = frames is { } n && done >= n;
+            if (finalFrame && screenshot is not null) SaveScreenshot(screenshot);
+            Raylib.EndDrawing();
+            if (finalFrame) break;
+        }
+    }
+
+    private void ApplyFrameRate(int fps)
+    {
+        fps = Math.Max(0, fps);
+        if (fps == appliedFps) return;
+        Raylib.SetTargetFPS(fps);
+        appliedFps = fps;
+    }
+
+    /// <summary>Saves what has been drawn this frame (before the buffers swap) as a PNG.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"the screenshot could not be written to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Log.Info($"Screenshot saved: {full}");
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Rendering;
+using Quelvane.Engine.UI;
+using Raylib_cs;
+using EngineCamera = Quelvane.Engine.Rendering.Camera;
+using EngineMaterial = Quelvane.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Quelvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws the run into the window: a 3D pass per enabled camera (by depth; the first one clears to its
+/// background), opaque surfaces first and see-through ones after, far to near; then the UI draw list on top.
+/// The host calls the frame between BeginDrawing and EndDrawing. Which renderers are visible is decided by
+/// the engine's visibility module (registered before this one), so headless runs agree with the window.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly Func<UiDrawList?> uiSource;
+    private readonly PrimitiveMeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly List<LightData> lights = new();
+    private readonly List<(MeshRenderer R, float Distance)> transparent = new();
+    private readonly EngineMaterial fallbackMaterial = new("Default") { Color = new Engine.Core.Color(0.8f, 0.8f, 0.8f) };
+    private readonly LightingShader? lit;
+    private RlMaterial litMaterial;
+    private RlMaterial unlitMaterial;
+    private Texture2D whiteTexture;
+    private bool disposed;
+
+    public RaylibRenderer(Runtime runtime, Func<UiDrawList?> uiSource, FontSet fonts)
+    {
+        this.runtime = runtime;
+        this.uiSource = uiSource;
+        Fonts = fonts;
+        Painter = new UiPainter(fonts);
+        lit = LightingShader.Load();
+        unlitMaterial = Raylib.LoadMaterialDefault();
+        whiteTexture = unlitMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture;
+        litMaterial = Raylib.LoadMaterialDefault();
+        if (lit is not null) litMaterial.Shader = lit.Shader;
+    }
+
+    public FontSet Fonts { get; }
+
+    public UiPainter Painter { get; }
+
+    /// <summary>Whether surfaces are lit (false when the lighting shader could not be built).</summary>
+    public bool IsLit => lit is not null;
+
+    /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Render()
+    {
+        DrawnLastFrame = 0;
+        var cameras = EngineCamera.AllEnabled();
+        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (i == 0) Raylib.ClearBackground(CoordinateSeam.ToRaylib(cameras[i].BackgroundColor.WithAlpha(1f)));
+            Draw3D(cameras[i]);
+        }
+        var ui = uiSource();
+        if (ui is not null) Painter.Draw(ui.Commands);
+    }
+
+    private void Draw3D(EngineCamera cam)
+    {
+        var t = cam.Transform;
+        var eye = t.Position;
+        var view = new Camera3D
+        {
+            Position = CoordinateSeam.ToRaylib(eye),
+            Target = CoordinateSeam.ToRaylib(eye + t.Forward),
+            Up = CoordinateSeam.ToRaylib(t.Up),
+            FovY = Math.Clamp(cam.FieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(MathF.Max(0.001f, cam.NearClipPlane), MathF.Max(cam.NearClipPlane + 0.01f, cam.FarClipPlane));
+        Raylib.BeginMode3D(view);
+        if (lit is not null) SetFrameUniforms(cam, eye);
+
+        var registry = runtime.Service<RenderRegistry>();
+        transparent.Clear();
+        foreach (var r in registry.Renderers)
+        {
+            if (!r.IsDrawn || r.Mesh == PrimitiveMesh.None) continue;
+            if (!cam.SeesBounds(r.WorldBounds)) continue;
+            var m = r.SharedMaterial ?? fallbackMaterial;
+            if (m.Transparent || m.Color.A < 0.999f)
+            {
+                transparent.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
+                continue;
+            }
+            DrawRenderer(r, m);
+        }
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (r, _) in transparent) DrawRenderer(r, r.SharedMaterial ?? fallbackMaterial);
+        Raylib.EndMode3D();
+    }
+
+    private void SetFrameUniforms(EngineCamera cam, Vector3 eye)
+    {
+        lights.Clear();
+        var candidates = new List<(Light L, float Score)>();
+        foreach (var l in runtime.Service<RenderRegistry>().Lights)
+        {
+            if (!l.IsLit) continue;
+            // Directional lights always count; the others by how close their reach comes to the eye.
+            float score = l.Type == LightType.Directional ? float.MinValue : Vector3.Distance(eye, l.Transform.Position) - l.Range;
+            if (score > cam.FarClipPlane) continue;
+            candidates.Add((l, score));
+        }
+        candidates.Sort((a, b) => a.Score.CompareTo(b.Score));
+        foreach (var (l, _) in candidates.Take(LightingShader.MaxLights))
+        {
+            var c = CoordinateSeam.Rgb(l.Color) * MathF.Max(0f, l.Intensity);
+            int type = l.Type switch { LightType.Directional => 0, LightType.Point => 1, _ => 2 };
+            float cosHalf = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathX.Deg2Rad / 2f);
+            lights.Add(new LightData(type, CoordinateSeam.ToRaylib(l.Transform.Position), CoordinateSeam.ToRaylib(l.Transform.Forward), c, MathF.Max(0.01f, l.Range), cosHalf));
+        }
+        var rs = runtime.Service<RenderSettingsState>();
+        var fog = rs.Fog ? new Vector4(CoordinateSeam.Rgb(rs.FogColor), MathF.Max(0f, rs.FogDensity)) : Vector4.Zero;
+        lit!.SetFrame(CoordinateSeam.ToRaylib(eye), CoordinateSeam.Rgb(rs.AmbientLight), fog, lights);
+    }
+
+    private void DrawRenderer(MeshRenderer r, EngineMaterial m)
+    {
+        if (!meshes.TryGet(r.Mesh, out var mesh, out var pre)) return;
+        var world = r.Transform.LocalToWorld;
+        var model = CoordinateSeam.ModelMatrix(pre, world);
+        var tex = m.Texture is { Pattern: not TexturePattern.None } recipe ? textures.Get(recipe) : whiteTexture;
+        if (tex.Id == 0) tex = whiteTexture;
+        bool useLit = lit is not null && m.Shader != "unlit";
+        ref var mat = ref useLit ? ref litMaterial : ref unlitMaterial;
+        var diffuse = useLit ? m.Color : Unlit(m);
+        mat.Maps[(int)MaterialMapIndex.Diffuse].Color = CoordinateSeam.ToRaylib(diffuse);
+        mat.Maps[(int)MaterialMapIndex.Diffuse].Texture = tex;
+        if (useLit) lit!.SetSurface(m.TextureScale, m.TextureOffset, CoordinateSeam.Rgb(m.Emission));
+        // A mirrored object (an odd number of negative scales) turns its faces inside out.
+        bool mirrored = Determinant3(world) < 0f;
+        if (mirrored) Rlgl.SetCullFace(0);
+        Raylib.DrawMesh(mesh, mat, model);
+        if (mirrored) Rlgl.SetCullFace(1);
+        DrawnLastFrame++;
+    }
+
+    /// <summary>Without lighting, a surface shows its colour plus its glow.</summary>
+    private static Engine.Core.Color Unlit(EngineMaterial m)
+        => new(MathF.Min(1f, m.Color.R + m.Emission.R), MathF.Min(1f, m.Color.G + m.Emission.G), MathF.Min(1f, m.Color.B + m.Emission.B), m.Color.A);
+
+    private static float Determinant3(Matrix4x4 m)
+        => m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        meshes.Dispose();
+        textures.Dispose();
+        lit?.Dispose();
+        // The materials' maps were allocated by raylib; their shaders and textures are freed above or shared.
+        Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(unlitMaterial.Maps);
+        Fonts.Dispose();
+    }
+}

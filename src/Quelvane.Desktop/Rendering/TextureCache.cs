@@ -1,0 +1,43 @@
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quelvane.Desktop.Rendering;
+
+/// <summary>GPU textures made from recipes, once per recipe key, repeating and mip-mapped for tiling.</summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> textures = new();
+
+    public int Count => textures.Count;
+
+    public Texture2D Get(ProceduralTexture recipe)
+    {
+        if (textures.TryGetValue(recipe.Key, out var tex)) return tex;
+        try
+        {
+            var image = ProceduralImages.Make(recipe);
+            tex = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        }
+        catch (Exception e)
+        {
+            Log.WarningOnce("texture:" + recipe.Key, $"Texture {recipe.Pattern} could not be made ({e.Message}); drawing plain colour.");
+            tex = default;
+        }
+        textures[recipe.Key] = tex;
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+        {
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+        }
+        textures.Clear();
+    }
+}
