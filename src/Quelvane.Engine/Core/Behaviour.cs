@@ -29,6 +29,9 @@ public abstract class Behaviour : Component
 
     internal bool Started { get; set; }
 
+    /// <summary>True between an OnEnable call and the OnDisable that answers it.</summary>
+    internal bool EnableNotified { get; set; }
+
     internal bool Enabled_Raw => enabled;
 
     internal void SetEnabledSilently(bool value) => enabled = value;

@@ -13,6 +13,8 @@ namespace Quelvane.Engine.Core;
 ///   destroyed (even pending) before then never starts.
 /// - Deactivating an object runs OnDisable on its enabled behaviours and ends their sequences; disabling a
 ///   single behaviour does not end its sequences.
+/// - OnEnable and OnDisable strictly alternate per behaviour: one disabled or deactivated inside its own Awake
+///   gets no OnDisable (it never had OnEnable), and one enabled inside Awake gets OnEnable once.
 /// - A failing callback is logged; the frame and every other component go on.
 /// </summary>
 public sealed class Lifecycle
@@ -94,9 +96,8 @@ public sealed class Lifecycle
         if ((hooks & Hooks.OnGUI) != 0) guis.Add(b);
         Guard(b, "Awake", b.Awake);
         if (b.IsDestroyed) return;
-        if (b.Enabled_Raw && b.GameObject.ActiveInHierarchy)
+        if (b.Enabled_Raw && b.GameObject.ActiveInHierarchy && CallEnable(b))
         {
-            Guard(b, "OnEnable", b.OnEnable);
             Guard(b, "OnLiveStateChanged", () => b.OnLiveStateChanged(true));
         }
         pendingStart.Add(b);
@@ -125,8 +126,7 @@ public sealed class Lifecycle
                 }
                 if (c is Behaviour b)
                 {
-                    if (!b.Enabled_Raw) continue;
-                    Guard(b, "OnEnable", b.OnEnable);
+                    if (!b.Enabled_Raw || !CallEnable(b)) continue;
                     if (!b.Started && !pendingStart.Contains(b)) pendingStart.Add(b);
                 }
                 Guard(c, "OnLiveStateChanged", () => c.OnLiveStateChanged(true));
@@ -147,7 +147,7 @@ public sealed class Lifecycle
                 if (c is Behaviour b)
                 {
                     runtime.Sequences.StopAll(b);
-                    if (b.Enabled_Raw) Guard(b, "OnDisable", b.OnDisable);
+                    CallDisable(b);
                 }
                 Guard(c, "OnLiveStateChanged", () => c.OnLiveStateChanged(false));
             }
@@ -169,12 +169,12 @@ public sealed class Lifecycle
         if (Suspended || !b.Awoken || b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         if (b.Enabled_Raw)
         {
-            Guard(b, "OnEnable", b.OnEnable);
+            if (!CallEnable(b)) return;
             if (!b.Started && !pendingStart.Contains(b)) pendingStart.Add(b);
         }
-        else
+        else if (!CallDisable(b))
         {
-            Guard(b, "OnDisable", b.OnDisable);
+            return;
         }
         Guard(b, "OnLiveStateChanged", () => b.OnLiveStateChanged(b.Enabled_Raw));
     }
@@ -244,7 +244,7 @@ public sealed class Lifecycle
             {
                 runtime.Sequences.StopAll(b);
                 runtime.Timers.CancelAll(b);
-                if (objectWasActive && b.Enabled_Raw) Guard(b, "OnDisable", b.OnDisable);
+                CallDisable(b);
                 Guard(b, "OnDestroy", b.OnDestroy);
             }
             if (objectWasActive) Guard(c, "OnLiveStateChanged", () => c.OnLiveStateChanged(false));
@@ -270,6 +270,24 @@ public sealed class Lifecycle
     internal void ClearDeadEntries()
     {
         pendingStart.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    /// <summary>OnEnable unless it already ran without a matching OnDisable; true when it was called.</summary>
+    private static bool CallEnable(Behaviour b)
+    {
+        if (b.EnableNotified) return false;
+        b.EnableNotified = true;
+        Guard(b, "OnEnable", b.OnEnable);
+        return true;
+    }
+
+    /// <summary>OnDisable only after an OnEnable; true when it was called.</summary>
+    private static bool CallDisable(Behaviour b)
+    {
+        if (!b.EnableNotified) return false;
+        b.EnableNotified = false;
+        Guard(b, "OnDisable", b.OnDisable);
+        return true;
     }
 
     private static void Guard(Component c, string what, Action action)

@@ -67,6 +67,28 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void EnableAndDisableAlternateEvenWhenChangedInsideAwake()
+    {
+        Scenes.Add("Level", _ =>
+        {
+            Make("A").OnAwake = p => p.Enabled = false;
+            var b = Make("B");
+            b.Enabled = false;
+            b.OnAwake = p => p.Enabled = true;
+            Make("C").OnAwake = p => p.GameObject.SetActive(false);
+        });
+        Rt.Scenes.LoadNow("Level");
+        Frames(1);
+        Assert.Equal(["A.Awake", "B.Awake", "B.OnEnable", "C.Awake", "B.Start"], Trace.Events());
+
+        Trace.Lines.Clear();
+        GameObject.Find("A")!.GetComponent<Probe>()!.Enabled = true;
+        Rt.Scenes.ActiveScene.Roots.Single(r => r.Name == "C").SetActive(true);
+        Frames(1);
+        Assert.Equal(["A.OnEnable", "C.OnEnable", "A.Start", "C.Start"], Trace.Events());
+    }
+
+    [Fact]
     public void FirstActivationAwakensInsideTheCallAndLaterOnesOnlyEnable()
     {
         var hidden = Make("Hidden", active: false);
