@@ -129,7 +129,12 @@ public sealed class SceneSystem
     private void Unload(Scene scene)
     {
         foreach (var m in runtime.ModulesOf<ISceneModule>()) m.BeforeUnload(scene);
-        foreach (var root in scene.Roots.ToArray()) runtime.Destroyer.DestroyNow(root);
+        // Objects made by disable or destroy callbacks during the unload land in the dying scene: they go too,
+        // rather than living on outside every loaded scene.
+        for (int pass = 0; pass < 8 && scene.Roots.Count > 0; pass++)
+        {
+            foreach (var root in scene.Roots.ToArray()) runtime.Destroyer.DestroyNow(root);
+        }
         scene.IsLoaded = false;
     }
 

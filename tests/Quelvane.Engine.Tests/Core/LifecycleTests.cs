@@ -315,6 +315,22 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void ObjectsMadeWhileTheOldSceneIsTornDownGoWithIt()
+    {
+        Scenes.Add("One", _ => Make("Spawner").OnDestroyed = _ => Make("Debris")).Add("Two", _ => Make("Newcomer"));
+        Rt.Scenes.LoadNow("One");
+        SceneManager.LoadScene("Two");
+        Frames(1);
+        Trace.Lines.Clear();
+
+        Frames(2);
+
+        Assert.Null(GameObject.Find("Debris"));
+        Assert.DoesNotContain("Debris.Update", Trace.Lines);
+        Assert.Contains("Newcomer.Update", Trace.Lines);
+    }
+
+    [Fact]
     public void AsyncLoadIsDoneAtTheEndOfTheNextFrameAndASequenceCanWaitForIt()
     {
         Scenes.Add("0Carga", _ => Make("Loader")).Add("1Menu", _ => Make("Menu"));

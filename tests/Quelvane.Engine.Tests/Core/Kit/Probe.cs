@@ -11,6 +11,7 @@ public class Probe : Behaviour
     [NonSerialized] public Action<Probe>? OnStart;
     [NonSerialized] public Action<Probe>? OnUpdate;
     [NonSerialized] public Action<Probe>? OnFixed;
+    [NonSerialized] public Action<Probe>? OnDestroyed;
     [NonSerialized] public bool ThrowInUpdate;
 
     public string Id => Label ?? GameObject.Name;
@@ -29,7 +30,11 @@ public class Probe : Behaviour
 
     protected internal override void LateUpdate() => Trace.Add($"{Id}.LateUpdate");
     protected internal override void OnDisable() => Trace.Add($"{Id}.OnDisable");
-    protected internal override void OnDestroy() => Trace.Add($"{Id}.OnDestroy");
+    protected internal override void OnDestroy()
+    {
+        Trace.Add($"{Id}.OnDestroy");
+        OnDestroyed?.Invoke(this);
+    }
 
     /// <summary>Target of timers in tests.</summary>
     public void Tick() => Trace.Add($"{Id}.Tick");
