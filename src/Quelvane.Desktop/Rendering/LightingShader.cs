@@ -44,7 +44,7 @@ public sealed class LightingShader : IDisposable
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            var why = RaylibLog.Since(mark).Where(l => l.Contains("SHADER", StringComparison.OrdinalIgnoreCase) || l.Contains("error", StringComparison.OrdinalIgnoreCase));
+            var why = RaylibLog.Since(mark).Where(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase) || l.Contains("error", StringComparison.OrdinalIgnoreCase));
             Log.Error($"Lighting shader failed to build; drawing unlit. {string.Join(" | ", why)}");
             return null;
         }

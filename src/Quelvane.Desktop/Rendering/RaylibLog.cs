@@ -46,7 +46,8 @@ public static unsafe class RaylibLog
     {
         try
         {
-            string line = Logging.GetLogMessage((IntPtr)text, (IntPtr)args).TrimEnd();
+            // One line each: compiler logs come with their own line breaks.
+            string line = Logging.GetLogMessage((IntPtr)text, (IntPtr)args).TrimEnd().ReplaceLineEndings(" / ");
             lock (gate)
             {
                 recent.Enqueue(line);

@@ -1,0 +1,83 @@
+using Quelvane.Desktop.Cli;
+
+namespace Quelvane.Desktop.Tests.Cli;
+
+public class ArgumentParserTests
+{
+    [Fact]
+    public void NoArgumentsPlaysFromTheLoadingScene()
+    {
+        var cl = ArgumentParser.Parse([]);
+        Assert.Equal(CommandKind.Play, cl.Command);
+        Assert.Equal("0Carga", cl.StartScene);
+        Assert.False(cl.Headless);
+    }
+
+    [Fact]
+    public void RunOptionsAreKeptAndContentFoldersKeepTheirOrder()
+    {
+        var cl = ArgumentParser.Parse(["--", "--scene", "2StSewer", "--headless", "--frames", "120", "--seed", "-7", "--dump", "d.json",
+            "--log", "l.txt", "--input", "in.yaml", "--content", "mods/a", "--content", "mods/b"]);
+        Assert.Equal("2StSewer", cl.StartScene);
+        Assert.True(cl.Headless);
+        Assert.Equal(120, cl.Frames);
+        Assert.Equal(-7, cl.Seed);
+        Assert.Equal("d.json", cl.DumpFile);
+        Assert.Equal("l.txt", cl.LogFile);
+        Assert.Equal("in.yaml", cl.InputFile);
+        Assert.Equal(["mods/a", "mods/b"], cl.ContentDirs);
+    }
+
+    [Fact]
+    public void BenchDefaultsToTheSewer()
+    {
+        var cl = ArgumentParser.Parse(["bench", "--headless", "--frames", "30"]);
+        Assert.Equal(CommandKind.Bench, cl.Command);
+        Assert.Equal("2StSewer", cl.StartScene);
+    }
+
+    [Theory]
+    [InlineData(new[] { "prefs", "list" }, PrefsAction.List, null, null, false)]
+    [InlineData(new[] { "prefs", "get", "lang" }, PrefsAction.Get, "lang", null, false)]
+    [InlineData(new[] { "prefs", "set", "volume", "0.5", "--float" }, PrefsAction.Set, "volume", "0.5", true)]
+    [InlineData(new[] { "prefs", "set", "--float", "volume", "1e-2" }, PrefsAction.Set, "volume", "1e-2", true)]
+    [InlineData(new[] { "prefs", "set", "level", "-3" }, PrefsAction.Set, "level", "-3", false)]
+    [InlineData(new[] { "prefs", "reset" }, PrefsAction.Reset, null, null, false)]
+    public void PrefsActions(string[] args, PrefsAction action, string? key, string? value, bool isFloat)
+    {
+        var cl = ArgumentParser.Parse(args);
+        Assert.Equal(CommandKind.Prefs, cl.Command);
+        Assert.Equal(action, cl.Prefs);
+        Assert.Equal(key, cl.PrefsKey);
+        Assert.Equal(value, cl.PrefsValue);
+        Assert.Equal(isFloat, cl.PrefsFloat);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown command 'play' (expected check, bench or prefs)", "play")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--frames needs a whole number, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a number above 0, not '0'", "--headless", "--frames", "0")]
+    [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--headless needs --frames N", "--headless")]
+    [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("--scene given twice", "--scene", "a", "--scene", "b")]
+    [InlineData("unexpected argument 'extra'", "--headless", "extra")]
+    [InlineData("check takes only --content, not '--scene'", "check", "--scene", "1Menu")]
+    [InlineData("bench does not take '--dump'", "bench", "--dump", "x.json")]
+    [InlineData("prefs needs an action: list, get KEY, set KEY VALUE [--float] or reset", "prefs")]
+    [InlineData("usage: quelvane prefs get KEY", "prefs", "get")]
+    [InlineData("usage: quelvane prefs set KEY VALUE [--float]", "prefs", "set", "k")]
+    [InlineData("'0.5' is not a whole number (add --float for decimals)", "prefs", "set", "k", "0.5")]
+    [InlineData("'NaN' is not a number", "prefs", "set", "k", "NaN", "--float")]
+    [InlineData("--float only goes with prefs set", "prefs", "get", "k", "--float")]
+    [InlineData("unknown prefs action 'clear' (expected list, get, set or reset)", "prefs", "clear")]
+    public void MistakesAreRefusedWithAClearMessage(string message, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => ArgumentParser.Parse(args));
+        Assert.Equal(message, e.Message);
+    }
+}

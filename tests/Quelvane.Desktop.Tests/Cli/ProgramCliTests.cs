@@ -1,0 +1,153 @@
+using System.Text.Json;
+using Quelvane.Desktop.Tests.Support;
+
+namespace Quelvane.Desktop.Tests.Cli;
+
+/// <summary>The real program, headless, in a child process.</summary>
+public sealed class ProgramCliTests : IDisposable
+{
+    private readonly ProgramRunner runner = new();
+
+    public void Dispose() => runner.Dispose();
+
+    [Fact]
+    public void HeadlessRunDumpsTheSceneAndItsObjects()
+    {
+        var dump = runner.PathInHome("out/state.json");
+        var r = runner.Run("--scene", "2StSewer", "--headless", "--frames", "120", "--seed", "3", "--dump", dump);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var top = doc.RootElement;
+        Assert.Equal("2StSewer", top.GetProperty("scene").GetString());
+        Assert.Equal(120, top.GetProperty("frame").GetInt32());
+        Assert.Equal(2.0, top.GetProperty("time").GetDouble(), 3);
+        var objects = top.GetProperty("objects").EnumerateArray().ToList();
+        Assert.NotEmpty(objects);
+        Assert.All(objects, o =>
+        {
+            Assert.False(string.IsNullOrEmpty(o.GetProperty("name").GetString()));
+            Assert.EndsWith(o.GetProperty("name").GetString()!, o.GetProperty("path").GetString());
+            Assert.Equal(3, o.GetProperty("position").GetArrayLength());
+        });
+        Assert.Equal(JsonValueKind.Object, top.GetProperty("singletons").ValueKind);
+    }
+
+    [Fact]
+    public void LoadingSceneHandsOverToTheMenu()
+    {
+        // The loading scene waits ten seconds of game time, then loads the menu.
+        var early = runner.PathInHome("early.json");
+        var late = runner.PathInHome("late.json");
+        Assert.Equal(0, runner.Run("--headless", "--frames", "300", "--dump", early).ExitCode);
+        var r = runner.Run("--headless", "--frames", "660", "--dump", late);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Equal("0Carga", SceneOf(early));
+        Assert.Equal("1Menu", SceneOf(late));
+    }
+
+    private static string? SceneOf(string dump)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        return doc.RootElement.GetProperty("scene").GetString();
+    }
+
+    [Fact]
+    public void LogGoesToTheStateFolderUnlessALogFileIsGiven()
+    {
+        Assert.Equal(0, runner.Run("--headless", "--frames", "5").ExitCode);
+        Assert.True(File.Exists(runner.PathInHome("quelvane.log")));
+        var own = runner.PathInHome("logs/own.log");
+        File.Delete(runner.PathInHome("quelvane.log"));
+        Assert.Equal(0, runner.Run("--headless", "--frames", "5", "--log", own).ExitCode);
+        Assert.True(File.Exists(own));
+        Assert.False(File.Exists(runner.PathInHome("quelvane.log")));
+    }
+
+    [Fact]
+    public void UnknownSceneFailsWithOneErrorLine()
+    {
+        var r = runner.Run("--scene", "NoSuchScene", "--headless", "--frames", "5");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("error: no scene named 'NoSuchScene'", r.Stderr.Split('\n').Select(l => l.Trim()));
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--bogus")]
+    [InlineData("--headless")]
+    [InlineData("prefs", "set", "k", "x")]
+    [InlineData("check", "--frames", "3")]
+    public void BadArgumentsExitWithTwo(params string[] args)
+    {
+        var r = runner.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.StartsWith("error: ", r.Stderr);
+        Assert.Equal("", r.Stdout);
+    }
+
+    [Fact]
+    public void CheckPassesOnTheShippedContent()
+    {
+        var r = runner.Run("check");
+        Assert.True(r.ExitCode == 0, r.ToString());
+    }
+
+    [Fact]
+    public void CheckListsEveryErrorOfABrokenContentFolder()
+    {
+        var dir = runner.PathInHome("broken");
+        Directory.CreateDirectory(Path.Combine(dir, "scenes"));
+        File.WriteAllText(Path.Combine(dir, "scenes", "Broken.yaml"),
+            """
+            scene: Broken
+            objects:
+              - name: A
+                components:
+                  - type: NoSuchComponent
+              - name: B
+                components:
+                  - type: Camera
+                    NoSuchField: 3
+            """);
+        var r = runner.Run("check", "--content", dir);
+        Assert.Equal(1, r.ExitCode);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.Contains("Broken.yaml:5") && l.Contains("NoSuchComponent"));
+        Assert.Contains(lines, l => l.Contains("Broken.yaml:9") && l.Contains("NoSuchField"));
+    }
+
+    [Fact]
+    public void CheckRefusesAMissingFolder()
+    {
+        var r = runner.Run("check", "--content", runner.PathInHome("nowhere"));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("does not exist", r.Stderr);
+    }
+
+    [Fact]
+    public void PrefsRoundTripThroughTheStore()
+    {
+        Assert.Equal(0, runner.Run("prefs", "set", "nivel", "4").ExitCode);
+        Assert.Equal(0, runner.Run("prefs", "set", "volumen", "0.25", "--float").ExitCode);
+        Assert.Equal("4", runner.Run("prefs", "get", "nivel").Stdout.Trim());
+        Assert.Equal("0.25", runner.Run("prefs", "get", "volumen").Stdout.Trim());
+        Assert.Equal(["nivel = 4 (int)", "volumen = 0.25 (float)"], runner.Run("prefs", "list").Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(File.Exists(runner.PathInHome("prefs.json")));
+
+        Assert.Equal(0, runner.Run("prefs", "reset").ExitCode);
+        var missing = runner.Run("prefs", "get", "nivel");
+        Assert.Equal(1, missing.ExitCode);
+        Assert.Contains("no stored value for 'nivel'", missing.Stderr);
+        Assert.Equal("", runner.Run("prefs", "list").Stdout);
+    }
+
+    [Fact]
+    public void BenchHeadlessPrintsFrameStatistics()
+    {
+        var r = runner.Run("bench", "--headless", "--frames", "60");
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("bench 2StSewer (headless), 60 frames", r.Stdout);
+        Assert.Matches(@"engine time per frame: mean \d+\.\d{3} ms, p50 \d+\.\d{3} ms, p99 \d+\.\d{3} ms, max \d+\.\d{3} ms", r.Stdout);
+        Assert.Matches(@"memory: peak working set \d+\.\d MB", r.Stdout);
+    }
+}
