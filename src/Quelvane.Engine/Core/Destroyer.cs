@@ -41,7 +41,8 @@ public sealed class Destroyer
         float now = runtime.Time.Time;
         for (int i = delayed.Count - 1; i >= 0; i--)
         {
-            if (delayed[i].At > now) continue;
+            // Same tolerance as the waits: 20 frames of 0.02 s reach a 0.4 s delay.
+            if (delayed[i].At > now + 1e-5f) continue;
             var t = delayed[i].Target;
             delayed.RemoveAt(i);
             if (!t.IsDestroyed) Schedule(t, 0f);

@@ -10,6 +10,12 @@ public sealed class GameTime
     private float timeScale = 1f;
     private float deltaTime;
 
+    // The clocks add up in double: a float clock drifts by seconds over an hour of small frame steps.
+    private double time;
+    private double fixedTime;
+    private double unscaledTime;
+    private double levelLoadTime;
+
     /// <summary>The fixed physics step in game seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -27,16 +33,14 @@ public sealed class GameTime
     }
 
     /// <summary>Game seconds since the run began (scaled).</summary>
-    public float Time { get; private set; }
+    public float Time => (float)time;
 
-    /// <summary>Game time at the current physics step while inside one, else <see cref="Time"/>.</summary>
-    public float FixedTime { get; internal set; }
+    /// <summary>Game time at the start of the latest physics step.</summary>
+    public float FixedTime => (float)fixedTime;
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)unscaledTime;
 
-    public float TimeSinceLevelLoad => Time - levelLoadTime;
-
-    private float levelLoadTime;
+    public float TimeSinceLevelLoad => (float)(time - levelLoadTime);
 
     public int FrameCount { get; private set; }
 
@@ -53,13 +57,15 @@ public sealed class GameTime
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
         float clamped = MathF.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = clamped;
-        UnscaledTime += clamped;
+        unscaledTime += clamped;
         deltaTime = clamped * timeScale;
-        Time += deltaTime;
+        time += deltaTime;
         FixedAccumulator += deltaTime;
     }
 
-    internal void MarkLevelLoaded() => levelLoadTime = Time;
+    internal void AdvanceFixedTime(float step) => fixedTime += step;
+
+    internal void MarkLevelLoaded() => levelLoadTime = time;
 }
 
 /// <summary>Static access to the current run's <see cref="GameTime"/>.</summary>

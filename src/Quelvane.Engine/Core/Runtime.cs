@@ -110,7 +110,7 @@ public sealed class Runtime : IDisposable
         {
             Time.FixedAccumulator -= step;
             Time.InFixedStep = true;
-            Time.FixedTime += step;
+            Time.AdvanceFixedTime(step);
             try
             {
                 Lifecycle.RunFixedUpdate();

@@ -106,6 +106,15 @@ public sealed class FrameTests : EngineTest
     }
 
     [Fact]
+    public void ClocksKeepTheirPrecisionOverAFewHoursOfPlay()
+    {
+        Rt.RunFrames(60 * 60 * 60 * 2, 1f / 60f);
+        Assert.Equal(7200f, Time.Now, 0.01f);
+        Assert.Equal(7200f, Time.UnscaledTime, 0.01f);
+        Assert.Equal(360000, Rt.Time.FixedTime / 0.02f, 1f);
+    }
+
+    [Fact]
     public void TimeSinceLevelLoadRestartsWithEachScene()
     {
         Scenes.Add("One", _ => Make("A")).Add("Two", _ => Make("B"));
