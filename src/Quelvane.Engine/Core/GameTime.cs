@@ -3,7 +3,9 @@ namespace Quelvane.Engine.Core;
 /// <summary>
 /// Frame timing of one run. Time scale 0 pauses game time: frame time reads 0, no physics steps run,
 /// game-time waits and timers stand still; the frame counter and unscaled time go on.
-/// Inside a physics step, <see cref="DeltaTime"/> reads the fixed step.
+/// Inside a physics step, <see cref="DeltaTime"/> reads the fixed step. Physics steps catch up on game time
+/// in fixed steps of 0.02 s, but a frame counts for at most <see cref="MaximumDeltaTime"/> (0.1 s, so five
+/// steps), and time owed beyond that is dropped rather than run as a burst later.
 /// </summary>
 public sealed class GameTime
 {
@@ -35,7 +37,7 @@ public sealed class GameTime
     /// <summary>Game seconds since the run began (scaled).</summary>
     public float Time => (float)time;
 
-    /// <summary>Game time at the start of the latest physics step.</summary>
+    /// <summary>Game time simulated by the physics steps so far (advanced before each step's callbacks).</summary>
     public float FixedTime => (float)fixedTime;
 
     public float UnscaledTime => (float)unscaledTime;

@@ -9,8 +9,9 @@ namespace Quelvane.Engine.Sequences;
 /// - Waits resume in phase 4 of a later frame: one frame (yield null), seconds of game time (on the first
 ///   frame where the elapsed game time reaches the wait), seconds of real time, a condition, another
 ///   sequence, a scene load; the end-of-frame wait resumes in phase 8 of the same frame.
-/// - A sequence belongs to the component that started it and ends when that object is deactivated or
-///   destroyed, not when the component is only disabled.
+/// - A sequence belongs to the component it is started on (<c>other.StartCoroutine(...)</c> gives it to
+///   <c>other</c>, whoever calls) and ends when that component's object is deactivated or destroyed, not
+///   when the component is only disabled.
 /// - Stop by name works only for sequences started by name; stop-all is per component and leaves timers
 ///   alone. Stopping from inside a running sequence lets its current step run to its next wait.
 /// - An exception ends the failing sequence only (logged).
