@@ -1,0 +1,75 @@
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Engine.UI;
+
+/// <summary>
+/// The named procedural sprites content can ask for. Each is a recipe the renderer draws (no image
+/// files). An unknown name logs one warning and gives a plain rectangle, so a typo shows instead of failing.
+/// </summary>
+public static class SpriteLibrary
+{
+    private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private static readonly object gate = new();
+
+    static SpriteLibrary()
+    {
+        foreach (var s in BuiltIn()) sprites[s.Name] = s;
+    }
+
+    private static IEnumerable<Sprite> BuiltIn() =>
+    [
+        new("ui/rect", SpriteShape.Rect),
+        new("ui/panel", SpriteShape.RoundedRect, Roundness: 0.08f),
+        new("ui/button", SpriteShape.RoundedRect, Roundness: 0.3f),
+        new("ui/pill", SpriteShape.RoundedRect, Roundness: 1f),
+        new("ui/frame", SpriteShape.Frame, Thickness: 0.06f),
+        new("ui/circle", SpriteShape.Circle),
+        new("ui/ring", SpriteShape.Ring, Thickness: 0.15f),
+        new("ui/dot", SpriteShape.Circle),
+        new("ui/cross", SpriteShape.Cross, Thickness: 0.18f),
+        new("ui/arrow", SpriteShape.Triangle),
+        new("ui/check", SpriteShape.Icon, Icon: "check"),
+        new("ui/hand", SpriteShape.Icon, Icon: "hand"),
+        new("ui/eye", SpriteShape.Icon, Icon: "eye"),
+        new("ui/bag", SpriteShape.Icon, Icon: "bag"),
+        new("ui/crouch", SpriteShape.Icon, Icon: "crouch"),
+        new("ui/stand", SpriteShape.Icon, Icon: "stand"),
+        new("ui/play", SpriteShape.Icon, Icon: "play"),
+        new("ui/pause", SpriteShape.Icon, Icon: "pause"),
+        new("ui/gear", SpriteShape.Icon, Icon: "gear"),
+        new("ui/lock", SpriteShape.Icon, Icon: "lock"),
+    ];
+
+    public static IReadOnlyCollection<string> Names
+    {
+        get { lock (gate) return sprites.Keys.ToArray(); }
+    }
+
+    public static bool Contains(string name)
+    {
+        lock (gate) return sprites.ContainsKey(name);
+    }
+
+    /// <summary>The sprite of that name without a warning (content checks names with this).</summary>
+    public static bool TryGet(string name, out Sprite sprite)
+    {
+        lock (gate) return sprites.TryGetValue(name, out sprite!);
+    }
+
+    /// <summary>The sprite of that name; an unknown name warns once and gives a plain rectangle.</summary>
+    public static Sprite Get(string name)
+    {
+        lock (gate)
+        {
+            if (sprites.TryGetValue(name, out var s)) return s;
+        }
+        Log.WarningOnce($"sprite:{name}", $"Unknown sprite '{name}'; drawing a plain rectangle.");
+        return new Sprite(name, SpriteShape.Rect);
+    }
+
+    /// <summary>Adds or replaces a recipe (game code and tests).</summary>
+    public static void Register(Sprite sprite)
+    {
+        lock (gate) sprites[sprite.Name] = sprite;
+    }
+}
