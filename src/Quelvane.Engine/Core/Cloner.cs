@@ -174,9 +174,12 @@ public static class Cloner
                 }
         }
         var type = value.GetType();
-        if (!type.IsValueType && type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) is not null)
+        if (!type.IsValueType && type.IsDefined(typeof(SerializableAttribute), false))
         {
-            var copy = Activator.CreateInstance(type)!;
+            // Positional records have no parameterless constructor; their fields are copied all the same.
+            var copy = type.GetConstructor(Type.EmptyTypes) is not null
+                ? Activator.CreateInstance(type)!
+                : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
             CopyFields(value, copy, map);
             return copy;
         }

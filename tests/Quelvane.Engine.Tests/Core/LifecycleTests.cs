@@ -129,6 +129,7 @@ public sealed class LifecycleTests : EngineTest
         holder.ProbeRef = probe;
         holder.OutsideRef = outside;
         holder.Points.Add(lid.Transform);
+        holder.Parts.Add(new Part(lid.Transform, 3));
         holder.Number = 7;
         Frames(1);
         Assert.Empty(Trace.Lines);
@@ -141,6 +142,7 @@ public sealed class LifecycleTests : EngineTest
         Assert.Same(copy.GetComponent<Probe>(), h.ProbeRef);
         Assert.Same(outside, h.OutsideRef);
         Assert.Same(copiedLid, Assert.Single(h.Points));
+        Assert.Equal(new Part(copiedLid, 3), Assert.Single(h.Parts));
         Assert.Equal(7, h.Number);
         Assert.Equal(new Vector3(5, 1, 0), copiedLid.Position);
         Assert.Empty(holder.Seen); // the template itself never wakes
