@@ -1,0 +1,121 @@
+using Quelvane.Engine.Core;
+
+namespace quelvane;
+
+// What the game does when each film ends.
+public partial class GesTimeLine
+{
+    private void TerminaPelicula(int numero)
+    {
+        var gg = GameGestor.Instance!;
+        if (!gg)
+        {
+            Log.Error("GesTimeLine:: film " + Fmt.I(numero) + " ended with no GameGestor in the level.");
+            return;
+        }
+        var sw = GesSwitchLV.Instance;
+        switch (numero)
+        {
+            case 1:
+                FadeOutFondo(gg);
+                TerminaIntro("welcome2");
+                break;
+            case 2:
+                FadeOutFondo(gg);
+                Log.Info("vamos a base");
+                TerminaVdSewer();
+                break;
+            case 3:
+                Log.Info("cine1");
+                FadeMiAudio();
+                TerminaIntro("welcome1");
+                break;
+            case 4:
+                TerminaIntro("welcome4");
+                break;
+            case 5:
+                TerminaIntro("welcome3");
+                break;
+            case 6:
+                TerminaIntro("welcome5");
+                break;
+            case 7:
+                Log.Info("cineCaida");
+                gg.SacaTxTCaptura("puz3Fall");
+                break;
+            case 8:
+                Log.Info("cinepture");
+                gg.SacaTexto("msgCapture");
+                gg.CambioAudio(false);
+                break;
+            case 9:
+                TerminaIntro("welcome1");
+                if (sw) sw!.vistoComander = true;
+                if (Comander) Comander!.SetActive(true);
+                break;
+            case 10:
+                break;
+            case 11:
+                gg.ComunFin();
+                SetBrain(false);
+                break;
+            case 12:
+                TerminaIntro("welcome5");
+                break;
+            case 13:
+                TerminaIntro("VesGaia");
+                break;
+            case 14:
+                break;
+            case 15:
+                if (gg.FadeBackBlack) gg.FadeBackBlack!.DoFadeOut();
+                gg.ComunFin();
+                SetBrain(false);
+                break;
+            case 16:
+                TotalFin();
+                break;
+            case 17:
+                TerminaIntro("welcome1");
+                break;
+            case 18:
+                break;
+            case 21:
+                gg.MenuBotonesAct(true);
+                gg.CambioAudio(true);
+                break;
+            case 22:
+                TerminaIntro("welcome7");
+                Log.Info("terminado water");
+                break;
+        }
+    }
+
+    /// <summary>The usual end of a level's opening film: welcome line, black, then play resumes.</summary>
+    public void TerminaIntro(string msg)
+    {
+        var gg = GameGestor.Instance!;
+        if (!gg)
+        {
+            Log.Error("GesTimeLine:: TerminaIntro(" + msg + ") with no GameGestor in the level.");
+            return;
+        }
+        gg.SacaTexto(msg);
+        gg.InicioSecuenciaGame();
+        gg.CambioAudio(false);
+    }
+
+    /// <summary>The final ending's screen.</summary>
+    public void TotalFin()
+    {
+    }
+
+    private static void FadeOutFondo(GameGestor gg)
+    {
+        if (gg.cinemaFondo) gg.cinemaFondo!.DoFadeOut();
+    }
+
+    private void FadeMiAudio()
+    {
+    }
+}
