@@ -79,6 +79,8 @@ public static class ArgumentParser
             if (cl.Headless && cl.Frames is null) throw new UsageException("--headless needs --frames N");
             if (cl.ScreenshotFile is not null && cl.Frames is null) throw new UsageException("--screenshot needs --frames N");
             if (cl.ScreenshotFile is not null && cl.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
+            if (cl.ScreenshotFile is not null && !cl.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                throw new UsageException("--screenshot writes PNG images: give a .png file");
         }
         return cl;
     }

@@ -1,6 +1,5 @@
 using Quelvane.Desktop.Cli;
 using Quelvane.Desktop.Hosting;
-using Quelvane.Engine.Core;
 
 namespace Quelvane.Desktop.Commands;
 
@@ -19,7 +18,6 @@ public static class PlayCommand
                 stderr.WriteLine($"error: no scene named '{cl.StartScene}'");
                 return 1;
             }
-            int errorsBefore = ErrorCount();
             if (window) new WindowLoop(host).Run(cl.Frames, cl.ScreenshotFile);
             else HeadlessLoop.Run(host, cl.Frames!.Value);
             host.Shutdown();
@@ -31,6 +29,4 @@ public static class PlayCommand
             if (window) Window.Close();
         }
     }
-
-    private static int ErrorCount() => Log.Lines.Count(l => l.Level == LogLevel.Error);
 }

@@ -22,6 +22,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
     private readonly PrimitiveMeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly List<LightData> lights = new();
+    private readonly List<(Light L, float Score)> lightCandidates = new();
     private readonly List<(MeshRenderer R, float Distance)> transparent = new();
     private readonly EngineMaterial fallbackMaterial = new("Default") { Color = new Engine.Core.Color(0.8f, 0.8f, 0.8f) };
     private readonly LightingShader? lit;
@@ -105,7 +106,8 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
     private void SetFrameUniforms(EngineCamera cam, Vector3 eye)
     {
         lights.Clear();
-        var candidates = new List<(Light L, float Score)>();
+        var candidates = lightCandidates;
+        candidates.Clear();
         foreach (var l in runtime.Service<RenderRegistry>().Lights)
         {
             if (!l.IsLit) continue;
@@ -115,8 +117,9 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
             candidates.Add((l, score));
         }
         candidates.Sort((a, b) => a.Score.CompareTo(b.Score));
-        foreach (var (l, _) in candidates.Take(LightingShader.MaxLights))
+        for (int i = 0; i < candidates.Count && i < LightingShader.MaxLights; i++)
         {
+            var l = candidates[i].L;
             var c = CoordinateSeam.Rgb(l.Color) * MathF.Max(0f, l.Intensity);
             int type = l.Type switch { LightType.Directional => 0, LightType.Point => 1, _ => 2 };
             float cosHalf = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathX.Deg2Rad / 2f);

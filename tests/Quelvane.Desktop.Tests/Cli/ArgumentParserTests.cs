@@ -64,6 +64,7 @@ public class ArgumentParserTests
     [InlineData("--headless needs --frames N", "--headless")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("--screenshot writes PNG images: give a .png file", "--frames", "3", "--screenshot", "shot.jpg")]
     [InlineData("--scene given twice", "--scene", "a", "--scene", "b")]
     [InlineData("unexpected argument 'extra'", "--headless", "extra")]
     [InlineData("check takes only --content, not '--scene'", "check", "--scene", "1Menu")]
