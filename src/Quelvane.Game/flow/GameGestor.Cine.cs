@@ -1,0 +1,77 @@
+using System.Collections;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Rendering;
+using Quelvane.Engine.Sequences;
+using Quelvane.Engine.Storage;
+
+namespace quelvane;
+
+// Into and out of films and short look-at scenes.
+public partial class GameGestor
+{
+    /// <summary>The level's film player.</summary>
+    public GesTimeLine? camTrailer;
+
+    /// <summary>The look-at scenes of the level.</summary>
+    public GestorCutScn? cutScMapa;
+
+    public void CineEscena(int stLevel)
+    {
+        prevCinematica();
+        camTrailer!.PonTrailer(stLevel);
+    }
+
+    public void prevCinematica()
+    {
+        if (distanciaItem) distanciaItem!.Enabled = false;
+        if (pickupCamera) pickupCamera!.Enabled = false;
+        LimpiaPistas();
+        NoMiraNoMueve();
+        enCinematica = true;
+        if (facil == 3) RenderSettings.Fog = false;
+    }
+
+    /// <summary>A film that also marks the sewer as finished.</summary>
+    public void EscenaNoSkip(int trailer)
+    {
+        PlayerStore.SetInt("SewerDone", 1);
+        CineEscena(trailer);
+    }
+
+    /// <summary>The skip button comes up a little after each arrival.</summary>
+    public IEnumerator activaSkipe()
+    {
+        yield return new WaitForSeconds(2.1f);
+        if (CVMenu) CVMenu!.Enabled = true;
+        Show(botonSkip, true);
+    }
+
+    /// <summary>The skip button: the film ends exactly as if it had played out.</summary>
+    public void SaltarCinema()
+    {
+        Show(botonSkip, false);
+        camTrailer!.FinCine();
+    }
+
+    /// <summary>Back to play after a film or a scripted moment.</summary>
+    public void ComunFin()
+    {
+        if (facil == 3) RenderSettings.Fog = true;
+        if (CVMenu) CVMenu!.Enabled = true;
+        if (CVControles) CVControles!.Enabled = true;
+        enCinematica = false;
+        if (pickupCamera) pickupCamera!.Enabled = true;
+        MostrarBotonesInterfaz(true);
+        MenuBotonesAct(true);
+        Show(botonSkip, false);
+    }
+
+    public void MueveDeNuevoBoses() => ComunFin();
+
+    public void FinCutScene()
+    {
+        if (cutScMapa) cutScMapa!.cutsceneHasPlayed = false;
+        if (CVControles) CVControles!.Enabled = true;
+        Log.Info("Hemos terminado de mirar");
+    }
+}

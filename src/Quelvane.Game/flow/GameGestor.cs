@@ -1,0 +1,168 @@
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Rendering;
+using Quelvane.Engine.Storage;
+using Quelvane.Engine.UI;
+
+namespace quelvane;
+
+/// <summary>
+/// The level's game manager: the message line, which HUD buttons show, the way into and out of
+/// films, gameplay versus chase music, the radar readout and a few boss helpers. Progress that
+/// must outlive the level lives in <see cref="GesSwitchLV"/>.
+/// </summary>
+public partial class GameGestor : Behaviour
+{
+    public static GameGestor? Instance { get; private set; }
+
+    // Canvases and overlays.
+    public Canvas? CVMenu;
+    public UIEffects? FadeBackBlack;
+    public UIEffects? cinemaFondo;
+    public Camera? pickupCamera;
+
+    // Message line.
+    public Text? pistas;
+    public Image? pistasFondo;
+    public Text? diaEmpezado;
+    public Text? distanciaItem;
+
+    // Buttons and windows.
+    public GameObject? botonSkip;
+    public GameObject? botonAMenu;
+    public GameObject? botonRate;
+    public GameObject? vtnPistas;
+    public GameObject? windowAviso;
+    public GameObject? ventReload;
+    public GameObject? finalCanvaS;
+    public GameObject? mmapa;
+    public GameObject? btnRossen;
+    public GameObject? btnTermin;
+    public GameObject? btnGaia;
+    public GameObject? btnAtlantis;
+    public GameObject? btnExploder;
+    public GameObject? JoyRata;
+    public GameObject? Rata;
+    public GameObject? ExploRata;
+
+    // Level actors.
+    public GameObject? elPlayer;
+    public PlayerStart? miInicio;
+
+    // HUD buttons, looked up by name under the controls canvas at the first frame.
+    public GameObject? btnSentar;
+    public GameObject? btnCoger;
+    public GameObject? btnMenu;
+    public GameObject? btnTirar;
+    public GameObject? btnEsconder;
+    public GameObject? btnVideo;
+    public GameObject? btnLanzaRat;
+
+    /// <summary>The HUD's canvas: every on-screen control.</summary>
+    public Canvas? CVControles;
+
+    // Level state.
+    public int facil;
+    public int mapaNow;
+    public int mapaNext;
+    public string idGamePlay = "";
+    public bool suenaGamePlay;
+    public bool enCinematica;
+    public bool gameOver;
+    public float timeFade = 4.5f;
+    public int carta4;
+    public int relojesRotos;
+    public string queHora = "";
+
+    protected override void Awake()
+    {
+        if (Instance && Instance != this)
+        {
+            Log.Warning("Repetido.");
+            Destroy(GameObject);
+        }
+        else
+        {
+            Instance = this;
+        }
+        Time.TargetFrameRate = 60;
+        Runtime.Current.Service<ScreenState>().NeverSleep = true;
+        facil = PlayerStore.GetInt("Dificil", 0);
+    }
+
+    protected override void Start()
+    {
+        gameOver = false;
+        suenaGamePlay = false;
+        RenderSettings.Fog = facil > 2;
+        if (CVControles)
+        {
+            var hud = CVControles!.GameObject;
+            btnSentar = FindUnder(hud, "Crouch") ?? btnSentar;
+            btnCoger = FindUnder(hud, "InteractHint") ?? btnCoger;
+            btnMenu = FindUnder(hud, "Menu") ?? btnMenu;
+            btnTirar = FindUnder(hud, "DropHint") ?? btnTirar;
+            btnEsconder = FindUnder(hud, "Exit") ?? btnEsconder;
+            btnVideo = FindUnder(hud, "Videos") ?? btnVideo;
+            btnLanzaRat = FindUnder(hud, "DameRata") ?? btnLanzaRat;
+        }
+        if (mapaNow == 7) Show(btnVideo, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    // Buttons and control -------------------------------------------------------------
+
+    public void MostrarBotonesInterfaz(bool estado)
+    {
+        Show(btnCoger, estado);
+        Show(btnMenu, estado);
+        Show(btnSentar, estado);
+        Show(btnTirar, estado);
+    }
+
+    public void btnEscondido(bool activado) => Show(btnEsconder, activado);
+
+    public void MenuBotonesAct(bool activado)
+    {
+        if (CVControles) CVControles!.Enabled = activado;
+    }
+
+    /// <summary>Before any scripted moment: no controls, no moving, no interacting.</summary>
+    public void NoMiraNoMueve()
+    {
+        MenuBotonesAct(false);
+    }
+
+    public void PauseGame() => Time.TimeScale = 0f;
+
+    public void ResumeGame() => Time.TimeScale = 1f;
+
+    public void BajaCvMenu()
+    {
+        if (CVMenu) CVMenu!.SortingOrder = 10;
+    }
+
+    public bool Devuelfin() => gameOver;
+
+    // Helpers -----------------------------------------------------------------------
+
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go) go!.SetActive(on);
+    }
+
+    /// <summary>First object of that name in the tree, hidden ones included.</summary>
+    private static GameObject? FindUnder(GameObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Transform.Children)
+        {
+            var found = FindUnder(child.GameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,439 @@
+using System.Collections;
+using System.Numerics;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Sequences;
+using Quelvane.Engine.Storage;
+using Quelvane.Engine.Text;
+using Quelvane.Engine.UI;
+
+namespace quelvane;
+
+/// <summary>
+/// Lives for the whole run: holds the progress flags in memory, switches scenes behind the black
+/// fade and plays each level's entry (line over black, per-level setup, opening film, fade away).
+/// </summary>
+public class GesSwitchLV : Behaviour
+{
+    public static GesSwitchLV? Instance { get; private set; }
+
+    // The switcher's own full-screen black canvas, its fader and the entry line on it.
+    public UIEffects? mFade;
+    public Canvas? mCanvas;
+    public Text? miFrase;
+
+    // Progress of the run.
+    public bool vistoComander;
+    public bool capturado;
+    public bool NuevoFinal;
+    public bool antidoto;
+    public bool tengoDardo;
+    public bool closeBoss;
+    public bool verjaOpen;
+    public bool entregadoCable;
+    public bool arcoListo;
+    public bool lureInPose;
+    public bool huntDead;
+    public bool bossDead;
+    public bool MaskTirada;
+    public bool PistoTirada;
+    public bool have4Cable;
+    public bool haveInsulating;
+    public bool Cogmaq1;
+    public bool Cogmaq2;
+    public bool Cogmaq3;
+    public bool Cogmaq4;
+    public bool has3Plants;
+    public bool luredone;
+    public bool lureDoll;
+    public bool MaskHunter;
+    public bool pistoTengo;
+    public bool maskPeste;
+    public bool maskPuesta;
+    public bool cientiFIKO;
+    public bool kernHunter;
+    public bool kernBosSmi;
+    public bool kernPeste;
+    public bool finCorpx;
+    public bool continuado;
+    public bool sacaGameOver;
+    public bool doMision;
+    public bool haveMusRat;
+
+    /// <summary>Capture counter of the run; 1 means no capture yet.</summary>
+    public int vidasGlobal = 1;
+
+    /// <summary>Map number of the level loaded last.</summary>
+    public int mapaCarga;
+
+    /// <summary>Raw stored "MisionMake", read on every scene load.</summary>
+    public int tipoMision;
+
+    /// <summary>Lets only the first entry sequence started by one scene-loaded call through.</summary>
+    public bool loadingMap;
+
+    // Where the lure doll, the hunter mask and the dart pistol were last put down (world space).
+    public Vector3 lureSave;
+    public Vector3 maskHunSave;
+    public Vector3 pistoSave;
+
+    protected override void Awake()
+    {
+        if (Instance && Instance != this)
+        {
+            Log.Warning(" deleting second one (called '" + Name + "').");
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        vistoComander = false;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDisable()
+    {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    // Scene switching ---------------------------------------------------------------
+
+    public void LanzaMapa(string mapa)
+    {
+        MetoFade();
+        PlayerStore.Save();
+        StartCoroutine(LoadNewScene(mapa));
+    }
+
+    public IEnumerator LoadNewScene(string sceneName)
+    {
+        PlayerStore.Save();
+        yield return new WaitForSeconds(1f);
+        var op = SceneManager.LoadSceneAsync(sceneName);
+        while (!op.IsDone) yield return null;
+    }
+
+    public void MetoFade()
+    {
+        if (mCanvas) mCanvas!.Enabled = true;
+        if (mFade) mFade!.DoFadeIn();
+    }
+
+    public void QuitoFade()
+    {
+        if (mFade) mFade!.DoCustomFade(1f, 0f, 2f);
+        if (mCanvas) mCanvas!.Enabled = false;
+    }
+
+    // Arrival ------------------------------------------------------------------------
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        tipoMision = PlayerStore.GetInt("MisionMake", 0);
+        doMision = tipoMision == 1;
+        if (mCanvas) mCanvas!.Enabled = true;
+
+        switch (scene.Name)
+        {
+            case "2StSewer":
+                mapaCarga = 1;
+                Entrada(3f, 1, "welcome2");
+                break;
+            case "TempoMap":
+            case "TempoMapPath":
+                mapaCarga = 7;
+                SetMapaNow(7);
+                LoadSaved();
+                Entrada(1f, 20, "welcome3");
+                break;
+            case "4StFood":
+                mapaCarga = 4;
+                LoadSaved();
+                Entrada(1f, 4, "welcome4");
+                break;
+            case "5StEnergy":
+                mapaCarga = 5;
+                SetMapaNow(5);
+                LoadSaved();
+                Entrada(1f, 5, "welcome3");
+                break;
+            case "7StWater":
+            case "7StWaterVictor":
+                mapaCarga = 8;
+                SetMapaNow(8);
+                LoadSaved();
+                Entrada(1f, 22, "welcome7");
+                break;
+            case "3StBase":
+                // Every row is started; the guard lets only the first one through.
+                if (tipoMision == 1) Entrada(3f, 17, "welcome1");
+                if (!vistoComander) Entrada(3f, 9, "welcome1");
+                if (capturado) Entrada(3f, 7, "welcome6");
+                Entrada(3f, 3, "welcome1");
+                mapaCarga = 3;
+                LoadSaved();
+                break;
+            case "6STWeapon":
+                mapaCarga = 6;
+                LoadSaved();
+                if (capturado && !NuevoFinal) Entrada(3f, 8, "msgCapture");
+                if (!NuevoFinal) Entrada(3f, 6, "welcome5");
+                if (NuevoFinal && finCorpx) Entrada(2f, 16, "welcome5");
+                if (NuevoFinal) Entrada(2f, 12, "welcome5");
+                break;
+            case "1Menu":
+                Log.Info("Cargado Menu");
+                mapaCarga = 0;
+                ResetEstados();
+                QuitoFade();
+                break;
+            case "0Carga":
+                Log.Info("Cargando Loading");
+                break;
+        }
+        loadingMap = false;
+    }
+
+    private void Entrada(float time, int cinema, string frase) => StartCoroutine(EscenaLoad(time, cinema, frase));
+
+    /// <summary>The entry of a level. Its first step runs inside the start call, which is what makes the guard work.</summary>
+    public IEnumerator EscenaLoad(float time, int cinema, string frase)
+    {
+        if (loadingMap) yield break;
+        loadingMap = true;
+        ConfigTerminus();
+        yield return new WaitForSeconds(1f);
+
+        if (miFrase) miFrase!.Content = Localization.Instance.Translate(frase);
+        var gg = GameGestor.Instance;
+        switch (mapaCarga)
+        {
+            case 0:
+                Log.Info("Nos vamos al loading");
+                ResetEstados();
+                QuitoFade();
+                SetMapaNow(0);
+                break;
+            case 1:
+                if (gg!.cinemaFondo) gg.cinemaFondo!.DoFadeIn();
+                EnterCutscene(1);
+                gg.idGamePlay = "Sewers";
+                break;
+            case 3:
+                if (!vistoComander)
+                {
+                    EnterCutscene(3);
+                    gg!.miInicio!.NoEnfermo();
+                }
+                if (capturado)
+                {
+                    EnterCutscene(3);
+                    gg!.miInicio!.Enfermos();
+                }
+                else if (vistoComander)
+                {
+                    EnterCutscene(3);
+                    gg!.miInicio!.NoEnfermo();
+                    if (capturado)
+                    {
+                        EnterCutscene(3);
+                        gg.miInicio.Enfermos();
+                    }
+                }
+                CheckItems();
+                gg!.idGamePlay = "SionSt";
+                break;
+            case 4:
+                gg!.idGamePlay = "RossemSt";
+                mapaCarga = 4;
+                EnterCutscene(4);
+                gg.CheckTempo();
+                CheckItems();
+                break;
+            case 5:
+                mapaCarga = 5;
+                gg!.idGamePlay = "TerminusST";
+                EnterCutscene(5);
+                CheckItems();
+                break;
+            case 6:
+                ArrivalWeapon(gg!);
+                break;
+            case 7:
+                mapaCarga = 7;
+                gg!.idGamePlay = "TerminusST";
+                EnterCutscene(7);
+                break;
+            case 8:
+                mapaCarga = 8;
+                gg!.StartCoroutine(gg.activaSkipe());
+                gg.idGamePlay = "Tension";
+                gg.mapaNow = 8;
+                break;
+        }
+        yield return new WaitForSeconds(time);
+
+        if (!sacaGameOver) GameGestor.Instance!.CineEscena(cinema);
+        if (mFade) mFade!.DoCustomFade(1f, 0f, 2f);
+        yield return new WaitForSeconds(4f);
+
+        if (mCanvas) mCanvas!.Enabled = false;
+    }
+
+    private void ArrivalWeapon(GameGestor gg)
+    {
+        gg.idGamePlay = "StGaia";
+        if (sacaGameOver)
+        {
+            gg.mapaNow = 6;
+            gg.GameOver();
+            return;
+        }
+        // The kernel ending's return plays its film with nothing else to set up.
+        if (finCorpx) return;
+        if (capturado && !NuevoFinal)
+        {
+            gg.miInicio!.Prision();
+            EnterCutscene(6);
+        }
+        else if (NuevoFinal)
+        {
+            gg.mapaNow = 6;
+        }
+        else
+        {
+            gg.miInicio!.NoEnfermo();
+            EnterCutscene(6);
+        }
+        CheckItems();
+    }
+
+    /// <summary>Freezes the player, schedules the skip button and sets the current map.</summary>
+    private void EnterCutscene(int mapa)
+    {
+        var gg = GameGestor.Instance!;
+        gg.StartCoroutine(gg.activaSkipe());
+        gg.mapaNow = mapa;
+    }
+
+    private static void SetMapaNow(int mapa)
+    {
+        var gg = GameGestor.Instance;
+        if (gg) gg!.mapaNow = mapa;
+    }
+
+    /// <summary>Grants the progress that a later story level chosen on the mission select takes for granted.</summary>
+    public void ConfigTerminus()
+    {
+        int nivel = PlayerStore.GetInt("LevelCargado", 0);
+        if (nivel >= 2)
+        {
+            vistoComander = true;
+            haveInsulating = true;
+            have4Cable = true;
+            verjaOpen = true;
+            Log.Info("Cargando nivel 1");
+        }
+        if (nivel >= 3)
+        {
+            kernPeste = true;
+            kernHunter = true;
+            Log.Info("Cargando nivel 2");
+            Log.Info("Preparando Gaia");
+            antidoto = true;
+        }
+        if (nivel >= 4)
+        {
+            Log.Info("Preparando Gaia");
+            antidoto = true;
+        }
+    }
+
+    /// <summary>The new-run reset. Leaves the new-ending route, carried items, the worn mask and saved positions alone.</summary>
+    public void ResetEstados()
+    {
+        vistoComander = false;
+        capturado = false;
+        antidoto = false;
+        tengoDardo = false;
+        closeBoss = false;
+        verjaOpen = false;
+        entregadoCable = false;
+        lureInPose = false;
+        huntDead = false;
+        bossDead = false;
+        MaskTirada = false;
+        PistoTirada = false;
+        have4Cable = false;
+        haveInsulating = false;
+        has3Plants = false;
+        Cogmaq1 = false;
+        Cogmaq2 = false;
+        Cogmaq3 = false;
+        Cogmaq4 = false;
+        luredone = false;
+        pistoTengo = false;
+        maskPeste = false;
+        cientiFIKO = false;
+        kernHunter = false;
+        kernBosSmi = false;
+        kernPeste = false;
+        finCorpx = false;
+        continuado = false;
+        sacaGameOver = false;
+        doMision = false;
+        haveMusRat = false;
+        vidasGlobal = 1;
+    }
+
+    // Carried and dropped items ---------------------------------------------------------
+
+    /// <summary>Gives back what the player carried out of the last level.</summary>
+    public void CheckItems()
+    {
+        if (doMision && GameGestor.Instance && GameGestor.Instance!.mapaNow == 4) pistoTengo = true;
+        if (lureDoll) DameLure();
+    }
+
+    /// <summary>Puts back the items dropped earlier at their saved world positions.</summary>
+    public void LoadSaved()
+    {
+        // The lure doll, the mask and the pistol are the interaction manager's objects; they are
+        // re-placed from lureSave, maskHunSave and pistoSave once that manager is in the level.
+    }
+
+    /// <summary>Puts the carried lure doll back in the player's hand.</summary>
+    public void DameLure()
+    {
+        // Needs the interaction manager's lure-doll object and its hold-from-load call.
+    }
+
+    public void SaveLure(GameObject aGuardar, int Cual)
+    {
+        var pos = aGuardar.Transform.Position;
+        switch (Cual)
+        {
+            case 0: lureSave = pos; break;
+            case 1: maskHunSave = pos; break;
+            case 2: pistoSave = pos; break;
+        }
+    }
+
+    public void SetPetMask()
+    {
+        maskPeste = true;
+    }
+
+    public void MaskPuesta(bool estado)
+    {
+        maskPuesta = estado;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Quelvane.Engine.Core;
+
+namespace quelvane;
+
+/// <summary>Places the player at the level's start and creates the per-level infrastructure.</summary>
+public class QelCore : Behaviour
+{
+    public static QelCore? instance { get; private set; }
+
+    // Templates created, without a parent, when the level wakes.
+    public GameObject? MenuPausa;
+    public GameObject? eventSystem;
+    public GameObject? inputManager;
+    public GameObject? InGameHud;
+
+    public GameObject? player;
+
+    /// <summary>The level's start marker; moving the marker moves where <see cref="Reload"/> puts the player.</summary>
+    public Transform? puntoIni;
+
+    public bool initialized;
+
+    protected override void Awake()
+    {
+        if (instance && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        if (initialized) return;
+        initialized = true;
+        initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public void initialize()
+    {
+        if (player)
+        {
+            if (puntoIni)
+            {
+                player!.Transform.Position = puntoIni!.Position;
+                player.Transform.Rotation = puntoIni.Rotation;
+            }
+            else
+            {
+                player!.Transform.Position = Vector3.Zero;
+                player.Transform.Rotation = Quaternion.Identity;
+            }
+        }
+        else
+        {
+            Log.Error("QelCore:: no player set on '" + Name + "'.");
+        }
+        Create(MenuPausa);
+        Create(eventSystem);
+        Create(inputManager);
+        Create(InGameHud);
+    }
+
+    /// <summary>Puts the player back at the start marker, visible to enemies again.</summary>
+    public void Reload()
+    {
+        if (!player) return;
+        if (puntoIni)
+        {
+            player!.Transform.Position = puntoIni!.Position;
+            player.Transform.Rotation = puntoIni.Rotation;
+        }
+        player!.Layer = Layers.Player;
+    }
+
+    private static void Create(GameObject? template)
+    {
+        if (template) Instantiate(template!);
+    }
+}

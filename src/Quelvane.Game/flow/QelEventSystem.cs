@@ -1,0 +1,25 @@
+using Quelvane.Engine.Core;
+
+namespace quelvane;
+
+/// <summary>Keeps one input event system per level.</summary>
+public class QelEventSystem : Behaviour
+{
+    public static QelEventSystem? instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (instance && instance != this)
+        {
+            Log.Warning("Borrar el duplicado.");
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+}

@@ -1,0 +1,30 @@
+using Quelvane.Engine.Core;
+
+namespace quelvane;
+
+/// <summary>Marks the player object.</summary>
+public class QeliPlayer : Behaviour
+{
+    public static QeliPlayer? instance { get; private set; }
+
+    public Transform? head;
+
+    /// <summary>A capture is being processed.</summary>
+    public bool muriendo;
+
+    protected override void Awake()
+    {
+        if (instance && instance != this)
+        {
+            Log.Warning("Repe.");
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+}

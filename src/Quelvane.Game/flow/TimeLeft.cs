@@ -1,0 +1,52 @@
+using System.Collections;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Sequences;
+using Quelvane.Engine.UI;
+
+namespace quelvane;
+
+/// <summary>The escape countdown; when it runs out the game ends.</summary>
+public class TimeLeft : Behaviour
+{
+    public Text? tmCount;
+
+    /// <summary>Seconds left.</summary>
+    public float tiempoSalir;
+
+    public void Iniciando()
+    {
+        StartCoroutine("BajaSecs");
+    }
+
+    private IEnumerator BajaSecs()
+    {
+        while (tiempoSalir > 0f)
+        {
+            tiempoSalir -= 1f;
+            SetTexto(Fmt.F(tiempoSalir, "00"));
+            yield return new WaitForSeconds(1f);
+        }
+        FinalTotal();
+        SetTexto("");
+    }
+
+    public void CancelaCount()
+    {
+        StopCoroutine("BajaSecs");
+        SetTexto("");
+    }
+
+    public void FinalTotal()
+    {
+        var gg = GameGestor.Instance!;
+        gg.MenuBotonesAct(false);
+        gg.FadeBackBlack!.DoFadeIn();
+        gg.SacaTexto("wFinHari");
+        gg.ActivaTodoEnd();
+    }
+
+    private void SetTexto(string texto)
+    {
+        if (tmCount) tmCount!.Content = texto;
+    }
+}
