@@ -101,8 +101,12 @@ public sealed class SequenceTests : EngineTest
         var other = b.StartCoroutine(b.BajaSecs());
         a.InvokeRepeating(nameof(Sequencer.Aviso), Dt, Dt);
 
+        var routine = a.Espera(1f);
+        var byRoutine = a.StartCoroutine(routine);
         a.StopCoroutine(countdown);
+        a.StopCoroutine(routine);
         Assert.False(countdown!.IsRunning);
+        Assert.False(byRoutine!.IsRunning);
         Assert.True(wait!.IsRunning);
 
         a.StopAllCoroutines();
