@@ -1,9 +1,13 @@
+using System.Numerics;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.UI;
 
 namespace quelvane;
 
-/// <summary>Developer overlay: the orbit-camera controls, drawn as plain lines at the top-left.</summary>
+/// <summary>
+/// Developer overlay: the orbit-camera controls as four lines at the top-left, on top of every other
+/// canvas. The lines show while the component is enabled on an active object.
+/// </summary>
 public class HelpText : Behaviour
 {
     public static readonly string[] Lines =
@@ -14,17 +18,41 @@ public class HelpText : Behaviour
         "Right-drag to zoom camera",
     ];
 
-    private const float LineHeight = 22f;
+    private const float LineHeight = 30f;
 
-    protected override void OnGUI()
+    private Canvas? lienzo;
+
+    protected override void Awake()
     {
-        // The GUI pass runs after the UI list of this frame is built, so these lines land on top.
-        var ui = Runtime.Current.GetModule<UiSystem>();
-        if (ui is null) return;
+        var root = new GameObject("HelpLines", rectTransform: true);
+        root.Transform.SetParent(Transform, worldPositionStays: false);
+        lienzo = root.AddComponent<Canvas>();
+        lienzo.SortingOrder = short.MaxValue;
         for (int i = 0; i < Lines.Length; i++)
         {
-            var rect = new Rect(10f, 10f + i * LineHeight, 600f, LineHeight);
-            ui.DrawList.Commands.Add(new UiDrawCommand(UiDrawKind.Text, rect, Color.White, Text: Lines[i], FontSize: 18f, Align: TextAlign.UpperLeft));
+            var line = new GameObject("Line" + Fmt.I(i), rectTransform: true);
+            line.Transform.SetParent(root.Transform, worldPositionStays: false);
+            var rect = (RectTransform)line.Transform;
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(12f, 12f + i * LineHeight);
+            rect.SizeDelta = new Vector2(900f, LineHeight);
+            var text = line.AddComponent<Text>();
+            text.Content = Lines[i];
+            text.FontSize = 24f;
+            text.Align = TextAlign.UpperLeft;
+            text.RaycastTarget = false;
         }
+    }
+
+    protected override void OnEnable()
+    {
+        if (lienzo) lienzo!.Enabled = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (lienzo) lienzo!.Enabled = false;
     }
 }

@@ -20,7 +20,9 @@ public sealed class HelpTextTests
         Assert.Equal(HelpText.Lines, texts);
         Assert.Equal("Right-drag to zoom camera", HelpText.Lines[3]);
 
-        GameObject.Find("Help")!.SetActive(false);
+        Assert.All(ui.DrawList.Commands.Where(c => c.Kind == UiDrawKind.Text), c => Assert.True(c.Rect.X < 50f && c.Rect.Y < 200f));
+
+        GameObject.Find("Help")!.GetComponent<HelpText>()!.Enabled = false;
         world.Runtime.RunFrames(1);
         Assert.DoesNotContain(ui.DrawList.Commands, c => c.Kind == UiDrawKind.Text);
     }
