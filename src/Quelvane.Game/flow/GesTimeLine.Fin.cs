@@ -41,12 +41,15 @@ public partial class GesTimeLine
                 break;
             case 7:
                 Log.Info("cineCaida");
+                gg.MuertoSewer();
                 gg.SacaTxTCaptura("puz3Fall");
                 break;
             case 8:
                 Log.Info("cinepture");
+                gg.MuertoSewer();
                 gg.SacaTexto("msgCapture");
                 gg.CambioAudio(false);
+                gg.CapturHerido(false);
                 break;
             case 9:
                 TerminaIntro("welcome1");
@@ -66,6 +69,7 @@ public partial class GesTimeLine
                 TerminaIntro("VesGaia");
                 break;
             case 14:
+                gg.FinalProvisional();
                 break;
             case 15:
                 if (gg.FadeBackBlack) gg.FadeBackBlack!.DoFadeOut();
