@@ -191,6 +191,7 @@ public sealed class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Scenes.AbandonAll();
         foreach (var m in modules.OfType<IDisposable>()) m.Dispose();
         if (ReferenceEquals(current, this)) current = null;
     }

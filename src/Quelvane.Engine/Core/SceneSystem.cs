@@ -154,6 +154,23 @@ public sealed class SceneSystem
 
     internal void RegisterNewRoot(GameObject go) => ActiveScene.AddRoot(go);
 
+    /// <summary>
+    /// The run is over: every object it made reads as absent from now on, so a static singleton left from
+    /// an ended run does not pass for a live one in the next. No callbacks run (hosts call quit first).
+    /// </summary>
+    internal void AbandonAll()
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var go in scene.AllObjects())
+            {
+                foreach (var c in go.components) c.IsDestroyed = true;
+                go.IsDestroyed = true;
+            }
+            scene.IsLoaded = false;
+        }
+    }
+
     internal void MakePersistent(GameObject root)
     {
         if (root.Scene is { IsPersistentScene: true }) return;

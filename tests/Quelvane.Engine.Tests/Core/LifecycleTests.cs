@@ -280,6 +280,24 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void ObjectsOfAnEndedRunReadAsAbsentInTheNext()
+    {
+        var switcher = new GameObject("Switcher").AddComponent<Singleton>();
+        EngineObject.DontDestroyOnLoad(switcher);
+        var local = new GameObject("Local");
+        Assert.Same(switcher, Singleton.Instance);
+
+        Rt.Dispose();
+        using var next = new Runtime(2);
+
+        Assert.False(Singleton.Instance);
+        Assert.False(local);
+        var again = new GameObject("Switcher").AddComponent<Singleton>();
+        Assert.Same(again, Singleton.Instance);
+        Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("duplicate", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void SceneSwitchDestroysTheSceneAndKeepsPersistentObjectsRunning()
     {
         Probe? keeper = null;
