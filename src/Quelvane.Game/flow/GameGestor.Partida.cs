@@ -21,7 +21,7 @@ public partial class GameGestor
         Log.Info("sucede si muero");
         sw.vidasGlobal += 1;
         Log.Info("Jugadas " + Fmt.I(sw.vidasGlobal));
-        queHora = Hora(sw.vidasGlobal) ?? queHora;
+        queHora = Hora(sw.vidasGlobal);
         if (sw.continuado)
         {
             Log.Info("sacar GameOver");
@@ -44,7 +44,7 @@ public partial class GameGestor
     /// <summary>Shows the clock of the current capture count on the message line.</summary>
     public void CapturHerido(bool captur)
     {
-        queHora = Hora(GesSwitchLV.Instance!.vidasGlobal) ?? queHora;
+        queHora = Hora(GesSwitchLV.Instance!.vidasGlobal);
         if (captur)
         {
             SacaTexto("msgCapture");
@@ -66,13 +66,15 @@ public partial class GameGestor
         Show(windowAviso, true);
     }
 
-    /// <summary>The in-game clock for a capture count; counts past the last keep the last text.</summary>
-    private static string? Hora(int vidas) => vidas switch
+    /// <summary>
+    /// The in-game clock for a capture count. Counts past the last keep the last time; the manager is
+    /// rebuilt with each level, so that is said here rather than left in a field that starts empty.
+    /// </summary>
+    private static string Hora(int vidas) => vidas switch
     {
-        1 => "22:10",
+        <= 1 => "22:10",
         2 => "23:11",
-        3 => "00:12",
-        _ => null,
+        _ => "00:12",
     };
 
     /// <summary>Black comes in, then play resumes after <see cref="timeFade"/> seconds.</summary>
