@@ -191,8 +191,8 @@ public sealed class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Scenes.AbandonAll();
         foreach (var m in modules.OfType<IDisposable>()) m.Dispose();
+        Scenes.AbandonAll();
         if (ReferenceEquals(current, this)) current = null;
     }
 }
