@@ -27,7 +27,6 @@ public partial class GesTimeLine
                 break;
             case 3:
                 Log.Info("cine1");
-                FadeMiAudio();
                 TerminaIntro("welcome1");
                 break;
             case 4:
@@ -109,7 +108,7 @@ public partial class GesTimeLine
         gg.CambioAudio(false);
     }
 
-    /// <summary>The final ending's screen.</summary>
+    /// <summary>The final ending's screen: the food mission's success screen on the game manager's object.</summary>
     public void TotalFin()
     {
     }
@@ -117,9 +116,5 @@ public partial class GesTimeLine
     private static void FadeOutFondo(GameGestor gg)
     {
         if (gg.cinemaFondo) gg.cinemaFondo!.DoFadeOut();
-    }
-
-    private void FadeMiAudio()
-    {
     }
 }
