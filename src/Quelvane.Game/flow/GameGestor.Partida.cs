@@ -22,6 +22,10 @@ public partial class GameGestor
         sw.vidasGlobal += 1;
         Log.Info("Jugadas " + Fmt.I(sw.vidasGlobal));
         queHora = Hora(sw.vidasGlobal);
+        foreach (var reloj in horas)
+        {
+            if (reloj) reloj.Text = queHora;
+        }
         if (sw.continuado)
         {
             Log.Info("sacar GameOver");

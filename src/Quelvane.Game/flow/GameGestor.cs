@@ -26,6 +26,9 @@ public partial class GameGestor : Behaviour
     public Text? diaEmpezado;
     public Text? distanciaItem;
 
+    /// <summary>The level's clock faces, showing the capture time.</summary>
+    public TextMesh[] horas = [];
+
     // Buttons and windows.
     public GameObject? botonSkip;
     public GameObject? botonAMenu;

@@ -1,4 +1,5 @@
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Rendering;
 using Quelvane.Game.Tests.Fixtures;
 using quelvane;
 
@@ -14,7 +15,11 @@ public sealed class CapturesTests : IDisposable
     public CapturesTests()
     {
         world.Boot();
-        world.AddLevel("Lvl", p => p.Gestor.windowAviso = FlowBuild.Ui("Aviso"));
+        world.AddLevel("Lvl", p =>
+        {
+            p.Gestor.windowAviso = FlowBuild.Ui("Aviso");
+            p.Gestor.horas = [new GameObject("Clock1").AddComponent<TextMesh>(), new GameObject("Clock2").AddComponent<TextMesh>()];
+        });
         world.Runtime.Scenes.LoadNow("Lvl");
         world.Runtime.RunFrames(1);
         gg = world.Gestor;
@@ -34,6 +39,7 @@ public sealed class CapturesTests : IDisposable
         gg.MuertoSewer();
         Assert.Equal(before + 1, sw.vidasGlobal);
         Assert.Equal(hora, gg.queHora);
+        Assert.All(gg.horas, h => Assert.Equal(hora, h.Text));
         var lines = FlowWorld.LogTexts();
         Assert.Equal(["sucede si muero", "Jugadas " + (before + 1)], lines.SkipWhile(l => l != "sucede si muero").Take(2));
         Assert.Contains(next, lines);
