@@ -22,6 +22,9 @@ public sealed class Runtime : IDisposable
     private readonly Dictionary<Type, object> services = new();
     private bool disposed;
 
+    // A run made while another is current (the content checker's throwaway run) hands "current" back when disposed.
+    private readonly Runtime? outer;
+
     public Runtime(int? seed = null)
     {
         Time = new GameTime();
@@ -31,6 +34,7 @@ public sealed class Runtime : IDisposable
         Timers = new TimerScheduler(this);
         Scenes = new SceneSystem(this);
         if (seed is { } s) Rand.Seed(s);
+        outer = current;
         current = this;
     }
 
@@ -193,6 +197,6 @@ public sealed class Runtime : IDisposable
         disposed = true;
         foreach (var m in modules.OfType<IDisposable>()) m.Dispose();
         Scenes.AbandonAll();
-        if (ReferenceEquals(current, this)) current = null;
+        if (ReferenceEquals(current, this)) current = outer is { disposed: false } ? outer : null;
     }
 }

@@ -1,0 +1,62 @@
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Engine.Content;
+
+/// <summary>
+/// Validates all content without running it: every scene, template, material and asset is built in a
+/// throwaway engine run (as template objects, so nothing is awakened), and every language table must
+/// parse. Other content loaders (films, animators, sounds, input) add their own checks here.
+/// </summary>
+public static class ContentChecker
+{
+    private static readonly List<Func<IReadOnlyList<string>, IEnumerable<ContentError>>> extraChecks = new();
+
+    /// <summary>Adds a check run over the same folders (first folder first) by every <see cref="CheckAll"/>.</summary>
+    public static void AddCheck(Func<IReadOnlyList<string>, IEnumerable<ContentError>> check)
+    {
+        lock (extraChecks)
+        {
+            if (!extraChecks.Contains(check)) extraChecks.Add(check);
+        }
+    }
+
+    /// <summary>Every problem in the folders (searched in order, as a run would), in file order; empty when all is sound.</summary>
+    public static IReadOnlyList<ContentError> CheckAll(IEnumerable<string> directories)
+    {
+        var dirs = directories.ToList();
+        var errors = new ContentErrors();
+        using (new Runtime())
+        {
+            var db = new ContentDatabase(dirs);
+            errors.AddRange(db.LoadErrors);
+            foreach (var scene in db.SceneNames.ToList()) db.BuildScene(scene, null, errors);
+            foreach (var template in db.TemplateNames.ToList()) db.GetTemplate(template, errors, null, null);
+            foreach (var material in db.MaterialNames.ToList()) db.GetMaterial(material, errors, null, null);
+            foreach (var asset in db.AssetNames.ToList()) db.GetAsset(asset, errors, null, null);
+        }
+        foreach (var dir in dirs)
+        {
+            var text = Path.Combine(dir, "text");
+            if (!Directory.Exists(text)) continue;
+            foreach (var path in Directory.GetFiles(text, "*.yaml").Order(StringComparer.Ordinal))
+            {
+                YamlFile.Load(ContentDatabase.Display(path), errors);
+            }
+        }
+        Func<IReadOnlyList<string>, IEnumerable<ContentError>>[] checks;
+        lock (extraChecks) checks = extraChecks.ToArray();
+        foreach (var check in checks)
+        {
+            try
+            {
+                errors.AddRange(check(dirs));
+            }
+            catch (Exception e)
+            {
+                errors.Add(new ContentError(dirs.FirstOrDefault() ?? "content", 1, 1, $"content check {check.Method.Name} failed: {e.Message}"));
+            }
+        }
+        // Grouped by file, then in line order, as an editor lists them.
+        return errors.Items.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Line).ThenBy(e => e.Column).ToList();
+    }
+}
