@@ -100,7 +100,7 @@ public partial class GesTimeLine : Behaviour
         currentVideo = numero;
         finPendiente = true;
         var director = Pelicula(numero);
-        if (enPantalla && enPantalla != director && enPantalla!.IsPlaying) enPantalla.Stop();
+        if (enPantalla && enPantalla != director && enPantalla!.State != FilmState.Stopped) enPantalla.Stop();
         enPantalla = director;
         if (!director)
         {
