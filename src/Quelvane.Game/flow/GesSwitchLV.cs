@@ -119,6 +119,8 @@ public class GesSwitchLV : Behaviour
         yield return new WaitForSeconds(1f);
         var op = SceneManager.LoadSceneAsync(sceneName);
         while (!op.IsDone) yield return null;
+        // A scene that is not there would leave the player on black for good: lift it.
+        if (op.Failed) QuitoFade();
     }
 
     public void MetoFade()

@@ -31,6 +31,22 @@ public sealed class SwitchAndStoreTests
     }
 
     [Fact]
+    public void A_switch_to_a_missing_scene_lifts_the_black_and_keeps_the_level()
+    {
+        using var world = new FlowWorld();
+        world.Boot();
+        world.Runtime.Scenes.LoadNow("2StSewer");
+        world.Seconds(8f);
+        var sw = world.Switcher;
+        sw.LanzaMapa("NoSuchScene");
+        Assert.True(sw.mCanvas!.Enabled);
+        world.Seconds(1.2f);
+        Assert.Equal("2StSewer", SceneManager.GetActiveScene().Name);
+        Assert.False(sw.mCanvas.Enabled);
+        Assert.Contains(FlowWorld.Problems(), p => p.Contains("NoSuchScene"));
+    }
+
+    [Fact]
     public void Keys_written_during_a_run_are_read_back_after_a_restart()
     {
         string dir;
