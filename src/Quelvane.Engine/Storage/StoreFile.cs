@@ -66,10 +66,10 @@ internal static class StoreFile
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new StoreFormatException("the top level is not an object");
             var result = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
-            ReadSection(root, "ints", result, e => e.TryGetInt32(out var i) ? StoreValue.Of(i) : null);
+            ReadSection(root, "ints", result, e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? StoreValue.Of(i) : null);
             ReadSection(root, "floats", result, e =>
             {
-                if (!e.TryGetDouble(out var d)) return null;
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) return null;
                 float f = (float)d;
                 return float.IsFinite(f) ? StoreValue.Of(f) : null;
             });
@@ -84,7 +84,7 @@ internal static class StoreFile
         if (section.ValueKind != JsonValueKind.Object) throw new StoreFormatException($"\"{name}\" is not an object");
         foreach (var p in section.EnumerateObject())
         {
-            StoreValue? v = p.Value.ValueKind is JsonValueKind.Number or JsonValueKind.String ? read(p.Value) : null;
+            var v = read(p.Value);
             if (v is null) throw new StoreFormatException($"\"{name}.{p.Name}\" is not a valid {name.TrimEnd('s')} value");
             if (p.Name.Length == 0) throw new StoreFormatException($"\"{name}\" has an empty key");
             into[p.Name] = v.Value;

@@ -15,6 +15,9 @@ public sealed class UiRegistry
 
     public List<Canvas> Canvases { get; } = new();
 
+    /// <summary>The last event system enabled in this run.</summary>
+    public EventSystem? EventSystem { get; internal set; }
+
     /// <summary>Measures text in window pixels; the desktop installs one backed by the real font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
 

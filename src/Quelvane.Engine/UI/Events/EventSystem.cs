@@ -9,9 +9,15 @@ namespace Quelvane.Engine.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static EventSystem? current;
-
-    public static EventSystem? Current => current != null && current!.IsActiveAndEnabled ? current : null;
+    /// <summary>The run's live event system (the last one enabled), or null.</summary>
+    public static EventSystem? Current
+    {
+        get
+        {
+            var es = Runtime.TryCurrent?.Service<UiRegistry>().EventSystem;
+            return es != null && es!.IsActiveAndEnabled ? es : null;
+        }
+    }
 
     /// <summary>Selected when the event system starts, and when a move key is pressed with nothing selected.</summary>
     public GameObject? FirstSelectedGameObject { get; set; }
@@ -22,11 +28,12 @@ public sealed class EventSystem : Behaviour
 
     public void SetSelectedGameObject(GameObject? go) => UiRegistry.Of.SetSelected(go);
 
-    protected internal override void OnEnable() => current = this;
+    protected internal override void OnEnable() => UiRegistry.Of.EventSystem = this;
 
     protected internal override void OnDisable()
     {
-        if (ReferenceEquals(current, this)) current = null;
+        var registry = UiRegistry.Of;
+        if (ReferenceEquals(registry.EventSystem, this)) registry.EventSystem = null;
     }
 
     protected internal override void Start()
