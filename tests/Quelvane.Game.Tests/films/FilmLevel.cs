@@ -37,7 +37,7 @@ internal sealed class FilmLevel : IDisposable
     public const float FilmLength = 3f;
 
     private readonly string storeDir = Path.Combine(Path.GetTempPath(), "quelvane-films-" + Guid.NewGuid().ToString("N"));
-    private readonly Func<int, string> filmText;
+    private readonly Func<int, string?> filmText;
 
     public Runtime Rt { get; }
     public GameGestor Gestor { get; private set; } = null!;
@@ -53,8 +53,9 @@ internal sealed class FilmLevel : IDisposable
     public UIEffects FadeBackBlack { get; private set; } = null!;
     public UIEffects CinemaFondo { get; private set; } = null!;
 
-    /// <param name="filmText">The film played for each recorded number; by default <see cref="PlainFilm"/>.</param>
-    public FilmLevel(Func<int, string>? filmText = null)
+    /// <param name="filmText">The film played for each recorded number (0: the extra water film); by default
+    /// <see cref="PlainFilm"/>. Null leaves that film's director out of the level.</param>
+    public FilmLevel(Func<int, string?>? filmText = null)
     {
         this.filmText = filmText ?? (n => PlainFilm(n));
         Log.EchoToConsole = false;
@@ -119,8 +120,9 @@ internal sealed class FilmLevel : IDisposable
         var films = Child(cineGo, "Films");
         foreach (var (numero, campo) in FilmFields.Append(new(0, "vdGVBueno")))
         {
+            if (filmText(numero) is not { } text) continue;
             var director = Child(films, campo).AddComponent<FilmDirector>();
-            var (asset, errors) = FilmLibrary.Parse(filmText(numero), campo + ".yaml");
+            var (asset, errors) = FilmLibrary.Parse(text, campo + ".yaml");
             Assert.True(errors.Count == 0, string.Join("\n", errors));
             director.Asset = asset;
             typeof(GesTimeLine).GetField(campo)!.SetValue(Cine, director);

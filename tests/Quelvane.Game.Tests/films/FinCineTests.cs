@@ -97,6 +97,19 @@ public sealed class FinCineTests
     }
 
     [Fact]
+    public void A_level_without_the_film_reports_it_and_skip_still_ends_it()
+    {
+        using var level = new FilmLevel(n => n == 5 ? null : FilmLevel.PlainFilm(n));
+        level.Gestor.CineEscena(20);
+
+        Assert.Equal(5, level.Cine.currentVideo);
+        Assert.Contains("GesTimeLine:: no director for film 5 in this level.", FilmLevel.Problems());
+        level.Gestor.SaltarCinema();
+        Assert.False(level.Brain.Enabled);
+        Assert.Equal(FilmLevel.En("welcome3"), level.Pistas.Content);
+    }
+
+    [Fact]
     public void The_commander_is_hidden_during_his_film_and_met_after_it()
     {
         using var level = new FilmLevel();
