@@ -192,5 +192,76 @@ public sealed class WidgetValueTests : UiTest
         Assert.DoesNotContain(canvas.GameObject.Transform.Children, c => c.GameObject.Name == "Blocker");
     }
 
+    private InputField MakeField(List<string> log)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var go = Box("Code", canvas.GameObject, 100, 100, 600, 80);
+        go.AddComponent<Image>();
+        var label = Box("Label", go, 0, 0, 600, 80).AddComponent<Quelvane.Engine.UI.Text>();
+        var field = go.AddComponent<InputField>();
+        field.TextComponent = label;
+        field.CharacterLimit = 4;
+        field.OnValueChanged.AddListener(t => log.Add($"changed [{t}]"));
+        field.OnSubmit.AddListener(t => log.Add($"submit [{t}]"));
+        field.OnEndEdit.AddListener(t => log.Add($"endedit [{t}]"));
+        field.OnSelected.AddListener(t => log.Add($"selected [{t}]"));
+        field.OnDeselected.AddListener(t => log.Add($"deselected [{t}]"));
+        return field;
+    }
+
+    private void Type(string chars)
+    {
+        Input.Pending.TextEntered.AddRange(chars);
+        Frame();
+    }
+
+    [Fact]
+    public void TextFieldTakesValidatedCharactersUpToItsLimitAndSubmitsThenEndsTheEdit()
+    {
+        var log = new List<string>();
+        var field = MakeField(log);
+        field.Validator = (text, pos, ch) => char.IsDigit(ch) ? ch : char.IsLower(ch) ? char.ToUpperInvariant(ch) : '\0';
+
+        Click(200, 130);
+        Assert.True(field.IsFocused);
+        Type("1-a");
+        Tap(Quelvane.Engine.Input.Key.Backspace);
+        Type("b23");          // the limit of 4 drops the last one
+
+        Assert.Equal("1B23", field.Text);
+        Assert.Equal("1B23", field.TextComponent!.Content);
+        Tap(Quelvane.Engine.Input.Key.Enter);
+
+        Assert.False(field.IsFocused);
+        Assert.Equal(
+            ["selected []", "changed [1]", "changed [1A]", "changed [1]", "changed [1B]", "changed [1B2]", "changed [1B23]",
+             "submit [1B23]", "endedit [1B23]"],
+            log);
+    }
+
+    [Fact]
+    public void EscapeRestoresTheTextAndLosingTheSelectionEndsTheEdit()
+    {
+        var log = new List<string>();
+        var field = MakeField(log);
+        field.Text = "12";
+        log.Clear();
+
+        Click(200, 130);
+        Type("3");
+        Tap(Quelvane.Engine.Input.Key.Escape);
+        Assert.Equal("12", field.Text);
+        Assert.False(field.IsFocused);
+
+        Click(200, 130);
+        Type("9");
+        Click(1500, 900);     // press elsewhere: deselect
+
+        Assert.Equal("129", field.Text);
+        Assert.Equal(
+            ["selected [12]", "changed [123]", "changed [12]", "endedit [12]", "changed [129]", "endedit [129]", "deselected [129]"],
+            log);
+    }
+
     private Quelvane.Engine.Text.Localization Localization() => Rt.Service<Quelvane.Engine.Text.Localization>();
 }
