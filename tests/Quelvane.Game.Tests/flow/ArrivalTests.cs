@@ -82,7 +82,11 @@ public sealed class ArrivalTests : IDisposable
         world.Runtime.Scenes.LoadNow("2StSewer");
         var gg = world.Gestor;
         gg.CVMenu!.Enabled = false;
-        world.Seconds(1.05f + 2.0f);
+        world.Seconds(1.05f);
+        // The sewer's film runs over its own black backdrop.
+        Assert.True(gg.cinemaFondo!.canvasGroup!.BlocksRaycasts);
+        world.Seconds(2.0f);
+        Assert.Equal(1f, gg.cinemaFondo.canvasGroup.Alpha);
         Assert.False(gg.botonSkip!.ActiveSelf);
         world.Seconds(0.15f);
         Assert.True(gg.botonSkip.ActiveSelf);

@@ -230,6 +230,19 @@ public sealed class GameGestorTests : IDisposable
         Assert.Equal(2, gg.camTrailer!.currentVideo);
     }
 
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void Reward_card_four_counts_as_in_use_when_never_chosen(int stored, int carta4)
+    {
+        if (stored >= 0) PlayerStore.SetInt("carta4enUSO", stored);
+        var gg = Level(4);
+        gg.CheckTempo();
+        Assert.Equal(carta4, gg.carta4);
+        Assert.Contains("Estacion: 4y carta activa" + carta4, FlowWorld.LogTexts());
+    }
+
     [Fact]
     public void End_buttons_come_up_together()
     {
