@@ -283,7 +283,8 @@ public class GesSwitchLV : Behaviour
         }
         yield return new WaitForSeconds(time);
 
-        if (!sacaGameOver) GameGestor.Instance!.CineEscena(cinema);
+        var manager = GameGestor.Instance;
+        if (!sacaGameOver && manager) manager!.CineEscena(cinema);
         if (mFade) mFade!.DoCustomFade(1f, 0f, 2f);
         yield return new WaitForSeconds(4f);
 
