@@ -244,11 +244,6 @@ public class GesSwitchLV : Behaviour
                 {
                     EnterCutscene(3);
                     gg!.miInicio!.NoEnfermo();
-                    if (capturado)
-                    {
-                        EnterCutscene(3);
-                        gg.miInicio.Enfermos();
-                    }
                 }
                 CheckItems();
                 gg!.idGamePlay = "SionSt";
