@@ -110,6 +110,7 @@ public sealed class ArrivalTests : IDisposable
 
     [Theory]
     [InlineData("3StBase", "vistoComander,capturado", 10f)]
+    [InlineData("3StBase", "capturado", 10f)]
     [InlineData("3StBase", "vistoComander", 1f)]
     [InlineData("6STWeapon", "capturado", 20f)]
     [InlineData("6STWeapon", "", 1f)]
