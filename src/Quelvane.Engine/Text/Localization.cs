@@ -5,7 +5,8 @@ namespace Quelvane.Engine.Text;
 
 /// <summary>
 /// The texts the player sees, per language. Rules:
-/// - A language is a file <c>text/&lt;code&gt;.yaml</c> under a content folder (a flat map term: text).
+/// - A language is a file <c>text/&lt;code&gt;.yaml</c> under a content folder (a flat map term: text), plus any
+///   files in <c>text/&lt;code&gt;/</c>, read in name order after it.
 ///   With several content folders the first one wins term by term (an extra folder overrides the base).
 /// - <see cref="SetLanguage"/> takes a code ("es"), the table's own name (its "langname" term, "Español")
 ///   or an English name ("Spanish"); the choice is kept in the persistent store under "lang" and saved
@@ -168,6 +169,10 @@ public sealed class Localization
         {
             var path = Path.Combine(ContentRoots[i], "text", code + ".yaml");
             if (File.Exists(path)) t.Overlay(TermTable.Load(path));
+            // Further tables of the same language, one per scene or subsystem, so texts can be kept next to what uses them.
+            var folder = Path.Combine(ContentRoots[i], "text", code);
+            if (!Directory.Exists(folder)) continue;
+            foreach (var extra in Directory.EnumerateFiles(folder, "*.yaml").OrderBy(f => f, StringComparer.Ordinal)) t.Overlay(TermTable.Load(extra));
         }
         if (added.TryGetValue(code, out var extra)) t.Overlay(extra);
         foreach (var p in t.Problems) Log.Error(p);
