@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using Quelvane.Engine.Content;
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
 
 namespace Quelvane.Desktop.Hosting;
@@ -6,16 +9,34 @@ namespace Quelvane.Desktop.Hosting;
 /// <summary>The few places the program meets the content and UI subsystems.</summary>
 public static class EngineWiring
 {
-    public sealed record ContentSource(ISceneProvider Provider, IReadOnlyList<string> Folders, double LoadMilliseconds);
+    public sealed record ContentSource(ContentDatabase Database, IReadOnlyList<string> Folders, double LoadMilliseconds);
 
-    public sealed record Ui(object? Module, Func<UiDrawList?> DrawList);
-
+    /// <summary>The shipped content with the <c>--content</c> folders searched first, for scenes and texts alike.</summary>
     public static ContentSource OpenContent(Runtime runtime, IReadOnlyList<string> extraDirs)
     {
-        return new ContentSource(new DevScenes(), extraDirs, 0);
+        var sw = Stopwatch.StartNew();
+        var folders = ContentLocator.Directories(extraDirs);
+        var db = new ContentDatabase(folders);
+        foreach (var e in db.LoadErrors) Log.Error(e.ToString());
+        runtime.Scenes.Provider = db;
+        runtime.AddModule(db);
+        runtime.Service<Localization>().SetContentRoots(folders);
+        return new ContentSource(db, folders, sw.Elapsed.TotalMilliseconds);
     }
 
-    public static Ui CreateUi(Runtime runtime, ITextMeasurer measurer) => new(null, () => null);
+    /// <summary>The UI module, measuring text with the given measurer; its draw list is built in the render phase.</summary>
+    public static UiSystem CreateUi(Runtime runtime, ITextMeasurer measurer)
+    {
+        var ui = new UiSystem(runtime) { TextMeasurer = measurer };
+        runtime.AddModule(ui);
+        return ui;
+    }
 
-    public static IReadOnlyList<string> Check(IReadOnlyList<string> extraDirs) => [];
+    /// <summary>Every content problem as one line each ("file:line:col: message").</summary>
+    public static IReadOnlyList<string> Check(IReadOnlyList<string> extraDirs)
+    {
+        // Scenes name the game's own components, so the game must be known before anything is read.
+        TypeRegistry.Register(quelvane.GameAssembly.Assembly);
+        return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs)).Select(e => e.ToString()).ToList();
+    }
 }

@@ -11,14 +11,15 @@ namespace Quelvane.Desktop.Hosting;
 
 /// <summary>
 /// One run of the game: the engine run with the game's types registered and its modules plugged in, in
-/// frame order: input, UI, visibility, then (with a window) the raylib renderer. Headless runs get the
+/// frame order: content (scene hooks), input, UI (which builds its draw list in the render phase, so it
+/// comes before the renderer), visibility, then (with a window) the raylib renderer. Headless runs get the
 /// null input backend and no renderer, and never touch raylib.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     private bool disposed;
 
-    private GameHost(Runtime runtime, InputSystem input, EngineWiring.Ui ui, RaylibRenderer? renderer, EngineWiring.ContentSource content)
+    private GameHost(Runtime runtime, InputSystem input, UiSystem ui, RaylibRenderer? renderer, EngineWiring.ContentSource content)
     {
         Runtime = runtime;
         Input = input;
@@ -31,7 +32,7 @@ public sealed class GameHost : IDisposable
 
     public InputSystem Input { get; }
 
-    public EngineWiring.Ui Ui { get; }
+    public UiSystem Ui { get; }
 
     public RaylibRenderer? Renderer { get; }
 
@@ -50,7 +51,6 @@ public sealed class GameHost : IDisposable
             screen.Height = 720;
 
             var content = EngineWiring.OpenContent(runtime, cl.ContentDirs);
-            runtime.Scenes.Provider = content.Provider;
 
             var input = new InputSystem(window ? new RaylibInputBackend(screen) : new NullInputBackend());
             runtime.AddModule(input);
@@ -67,7 +67,7 @@ public sealed class GameHost : IDisposable
             RaylibRenderer? renderer = null;
             if (window)
             {
-                renderer = new RaylibRenderer(runtime, ui.DrawList, fonts!);
+                renderer = new RaylibRenderer(runtime, () => ui.DrawList, fonts!);
                 runtime.AddModule(renderer);
             }
             return new GameHost(runtime, input, ui, renderer, content);

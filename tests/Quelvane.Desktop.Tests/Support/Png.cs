@@ -62,6 +62,31 @@ public sealed class Png
 
     public double LumaVariance() => LumaVariance(0, 0, Width, Height);
 
+    /// <summary>Share of pixels in a region brighter than a luma level (0..255): drawn text and lit shapes on a dark scene.</summary>
+    public double ShareBrighterThan(int x0, int y0, int w, int h, float luma)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                if (Luma(At(x, y)) > luma) n++;
+            }
+        }
+        return (double)n / (w * h);
+    }
+
+    /// <summary>How many different colours the image holds: lit, textured, fogged surfaces give thousands, a flat fill one.</summary>
+    public int DistinctColours() => pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
+
+    /// <summary>Mean brightness (0..255) of the whole image.</summary>
+    public double MeanLuma()
+    {
+        double sum = 0;
+        foreach (var c in pixels) sum += Luma(c);
+        return sum / pixels.Length;
+    }
+
     /// <summary>Share of pixels in a region that differ clearly from the region's most common colour.</summary>
     public double ShareUnlikeBackground(int x0, int y0, int w, int h, int threshold = 40)
     {

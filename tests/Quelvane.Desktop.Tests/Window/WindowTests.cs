@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Window;
@@ -13,7 +14,7 @@ public sealed class WindowTests : IDisposable
     {
         Skip.If(!ProgramRunner.HasDisplay, "no display (DISPLAY is not set): window tests need X, e.g. xvfb-run");
         var file = runner.PathInHome($"{scene}.png");
-        var r = runner.Run("--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file);
+        var r = runner.Run("--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", file);
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.DoesNotContain("Lighting shader failed", r.Stderr);
         var png = Png.Load(file);
@@ -22,23 +23,36 @@ public sealed class WindowTests : IDisposable
         return png;
     }
 
+    private static string Describe(Png png) => string.Create(CultureInfo.InvariantCulture,
+        $"variance {png.LumaVariance():F1}, mean {png.MeanLuma():F1}, {png.DistinctColours()} colours");
+
     [SkippableFact]
     public void SewerBlockoutDraws()
     {
         var png = Shoot("2StSewer", 30);
-        // Lit walls, floor and fog give many shades; a blank or one-colour frame has none.
-        Assert.True(png.LumaVariance() > 30, $"image looks blank (variance {png.LumaVariance():F1})");
-        Assert.True(png.ShareUnlikeBackground(0, 0, png.Width, png.Height) > 0.2, "most of the image is one colour");
+        // A dark scene, but lit, textured and fogged surfaces give many shades; a blank or flat frame has a handful.
+        Assert.True(png.LumaVariance() > 10 && png.DistinctColours() > 200, $"the sewer looks blank: {Describe(png)}");
+        Assert.True(png.MeanLuma() > 3, $"the sewer is black: {Describe(png)}");
+    }
+
+    /// <summary>Texts are drawn light on these dark scenes: a band holding one has a few percent of bright pixels.</summary>
+    private static void AssertTextIn(Png png, string what, int y0, int h)
+    {
+        double bright = png.ShareBrighterThan(0, y0, png.Width, h, 150);
+        Assert.True(bright > 0.003 && bright < 0.3, string.Create(CultureInfo.InvariantCulture, $"{what}: {bright:P2} bright pixels ({Describe(png)})"));
     }
 
     [SkippableFact]
     public void MenuDrawsItsTitleText()
     {
         var png = Shoot("1Menu", 30);
-        Assert.True(png.LumaVariance() > 10, "menu image looks blank");
-        // The title sits in the upper middle of the canvas.
-        int x = png.Width / 4, y = png.Height / 20, w = png.Width / 2, h = png.Height / 4;
-        double drawn = png.ShareUnlikeBackground(x, y, w, h);
-        Assert.True(drawn > 0.01 && drawn < 0.9, $"title region has {drawn:P1} drawn pixels");
+        AssertTextIn(png, "menu title in the top third", 0, png.Height / 3);
+    }
+
+    [SkippableFact]
+    public void LoadingScreenDrawsItsTitleText()
+    {
+        var png = Shoot("0Carga", 10);
+        AssertTextIn(png, "loading title in the middle third", png.Height / 3, png.Height / 3);
     }
 }
