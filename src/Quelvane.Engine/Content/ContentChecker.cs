@@ -40,7 +40,7 @@ public static class ContentChecker
             if (!Directory.Exists(text)) continue;
             foreach (var path in Directory.GetFiles(text, "*.yaml").Order(StringComparer.Ordinal))
             {
-                YamlFile.Load(ContentDatabase.Display(path), errors);
+                YamlFile.Load(ContentIndex.Display(path), errors);
             }
         }
         Func<IReadOnlyList<string>, IEnumerable<ContentError>>[] checks;

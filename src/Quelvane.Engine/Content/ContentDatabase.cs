@@ -13,44 +13,37 @@ namespace Quelvane.Engine.Content;
 /// </summary>
 public sealed class ContentDatabase : ISceneProvider, ISceneModule
 {
-    private readonly List<string> directories;
-    private readonly ContentErrors loadErrors = new();
-    private readonly Dictionary<string, YamlFile> scenes = new();
-    private readonly Dictionary<string, YamlFile> templates = new();
-    private readonly Dictionary<string, (YamlFile File, YamlNode Node)> materials = new();
-    private readonly Dictionary<string, (YamlFile File, YamlMappingNode Node)> assets = new();
+    private readonly ContentIndex index;
     private RunState state = new(null);
 
     public ContentDatabase(IEnumerable<string> directories)
     {
-        this.directories = directories.ToList();
-        if (this.directories.Count == 0) loadErrors.Add(new ContentError("content", 1, 1, "no content folder given"));
-        foreach (var dir in this.directories) Index(dir);
+        index = new ContentIndex(directories);
     }
 
     /// <summary>The main content (found by <see cref="ContentLocator"/>) with extra folders searched first.</summary>
     public static ContentDatabase Open(IEnumerable<string>? extraDirectories = null)
         => new(ContentLocator.Directories(extraDirectories ?? []));
 
-    public IReadOnlyList<string> Directories => directories;
+    public IReadOnlyList<string> Directories => index.Directories;
 
     /// <summary>Files that do not parse, duplicate names, malformed index entries.</summary>
-    public IReadOnlyList<ContentError> LoadErrors => loadErrors.Items;
+    public IReadOnlyList<ContentError> LoadErrors => index.Errors.Items;
 
-    public IEnumerable<string> SceneNames => scenes.Keys;
+    public IEnumerable<string> SceneNames => index.Scenes.Keys;
 
-    public IEnumerable<string> TemplateNames => templates.Keys;
+    public IEnumerable<string> TemplateNames => index.Templates.Keys;
 
-    public IEnumerable<string> MaterialNames => materials.Keys;
+    public IEnumerable<string> MaterialNames => index.Materials.Keys;
 
-    public IEnumerable<string> AssetNames => assets.Keys;
+    public IEnumerable<string> AssetNames => index.Assets.Keys;
 
-    public bool HasScene(string name) => scenes.ContainsKey(name);
+    public bool HasScene(string name) => index.Scenes.ContainsKey(name);
 
-    public bool HasTemplate(string name) => templates.ContainsKey(name);
+    public bool HasTemplate(string name) => index.Templates.ContainsKey(name);
 
     /// <summary>The file that defines a scene (for messages and tools), or null.</summary>
-    public string? SceneFile(string name) => scenes.TryGetValue(name, out var f) ? f.Path : null;
+    public string? SceneFile(string name) => index.Scenes.TryGetValue(name, out var f) ? f.Path : null;
 
     private RunState State
     {
@@ -76,14 +69,14 @@ public sealed class ContentDatabase : ISceneProvider, ISceneModule
     /// <summary>Builds a scene's objects; into <paramref name="target"/> when given, else only to check them.</summary>
     internal void BuildScene(string name, Scene? target, ContentErrors errors)
     {
-        if (!scenes.TryGetValue(name, out var file))
+        if (!index.Scenes.TryGetValue(name, out var file))
         {
             errors.Add(new ContentError("content", 1, 1, $"unknown scene '{name}'"));
             return;
         }
         if (file.Root is null)
         {
-            if (!loadErrors.Items.Any(e => e.File == file.Path)) errors.Add(file.Path, (YamlNode?)null, "the scene file is empty");
+            if (!index.Errors.Items.Any(e => e.File == file.Path)) errors.Add(file.Path, (YamlNode?)null, "the scene file is empty");
             return;
         }
         if (file.Root is not YamlMappingNode map)
@@ -163,7 +156,7 @@ public sealed class ContentDatabase : ISceneProvider, ISceneModule
         return root;
     }
 
-    internal YamlFile? FindTemplateFile(string name) => templates.TryGetValue(name, out var f) ? f : null;
+    internal YamlFile? FindTemplateFile(string name) => index.Templates.TryGetValue(name, out var f) ? f : null;
 
     internal GameObject? GetTemplate(string name, ContentErrors errors, string? file, YamlNode? at)
     {
@@ -202,7 +195,7 @@ public sealed class ContentDatabase : ISceneProvider, ISceneModule
     {
         var st = State;
         if (st.Assets.TryGetValue(name, out var cached)) return cached;
-        if (!assets.TryGetValue(name, out var entry))
+        if (!index.Assets.TryGetValue(name, out var entry))
         {
             errors.Add(file ?? "content", at, $"unknown asset '{name}'");
             return null;
@@ -252,7 +245,7 @@ public sealed class ContentDatabase : ISceneProvider, ISceneModule
     {
         var st = State;
         if (st.Materials.TryGetValue(name, out var cached)) return cached;
-        if (!materials.TryGetValue(name, out var entry))
+        if (!index.Materials.TryGetValue(name, out var entry))
         {
             errors.Add(file ?? "content", at, $"unknown material '{name}'");
             return null;
@@ -263,109 +256,5 @@ public sealed class ContentDatabase : ISceneProvider, ISceneModule
         else ctx.Error(entry.Node, $"material '{name}' must be a map {{color, emission, texture, ...}}");
         st.Materials[name] = m;
         return m;
-    }
-
-    // Indexing -------------------------------------------------------------------------
-
-    private void Index(string dir)
-    {
-        if (!Directory.Exists(dir))
-        {
-            loadErrors.Add(new ContentError(dir, 1, 1, "content folder not found"));
-            return;
-        }
-        IndexNamedFiles(dir, "scenes", scenes, "scene");
-        IndexNamedFiles(dir, "templates", templates, "template");
-        var materialsPath = Path.Combine(dir, "materials.yaml");
-        if (File.Exists(materialsPath)) IndexMaterials(YamlFile.Load(Display(materialsPath), loadErrors));
-        var assetsHere = new HashSet<string>();
-        foreach (var path in Files(dir, "assets")) IndexAssets(YamlFile.Load(Display(path), loadErrors), assetsHere);
-    }
-
-    private void IndexNamedFiles(string dir, string sub, Dictionary<string, YamlFile> into, string kind)
-    {
-        var seenHere = new HashSet<string>();
-        foreach (var path in Files(dir, sub))
-        {
-            var name = Path.GetFileNameWithoutExtension(path);
-            if (!seenHere.Add(name))
-            {
-                loadErrors.Add(new ContentError(Display(path), 1, 1, $"another {kind} in this folder is also named '{name}'"));
-                continue;
-            }
-            if (into.ContainsKey(name)) continue;
-            into[name] = YamlFile.Load(Display(path), loadErrors);
-        }
-    }
-
-    private void IndexMaterials(YamlFile file)
-    {
-        if (file.Root is null) return;
-        if (file.Root is not YamlMappingNode map)
-        {
-            loadErrors.Add(file.Path, file.Root, "materials.yaml is a map of material names to materials");
-            return;
-        }
-        foreach (var (name, _, node) in YamlNodes.Pairs(map, file.Path, loadErrors))
-        {
-            materials.TryAdd(name, (file, node));
-        }
-    }
-
-    private void IndexAssets(YamlFile file, HashSet<string> seenHere)
-    {
-        var entries = file.Root switch
-        {
-            null => [],
-            YamlSequenceNode seq => seq.Children.ToList(),
-            _ => [file.Root],
-        };
-        foreach (var node in entries)
-        {
-            if (node is not YamlMappingNode map)
-            {
-                loadErrors.Add(file.Path, node, "an asset is a map {name, type, fields}");
-                continue;
-            }
-            foreach (var (key, keyNode, _) in YamlNodes.Pairs(map, file.Path, loadErrors))
-            {
-                if (key is not ("name" or "type" or "fields")) loadErrors.Add(file.Path, keyNode, $"unknown asset key '{key}' (expected name, type, fields)");
-            }
-            var nameNode = YamlNodes.Get(map, "name");
-            var name = nameNode is null ? null : YamlNodes.Text(nameNode);
-            if (name is null)
-            {
-                loadErrors.Add(file.Path, nameNode ?? map, "an asset needs a name");
-                continue;
-            }
-            if (YamlNodes.Get(map, "type") is not { } tn || YamlNodes.Text(tn) is null)
-            {
-                loadErrors.Add(file.Path, map, $"asset '{name}' needs a type");
-                continue;
-            }
-            if (!seenHere.Add(name))
-            {
-                loadErrors.Add(file.Path, nameNode, $"another asset is also named '{name}'");
-                continue;
-            }
-            assets.TryAdd(name, (file, map));
-        }
-    }
-
-    private static IEnumerable<string> Files(string dir, string sub)
-    {
-        var path = Path.Combine(dir, sub);
-        if (!Directory.Exists(path)) return [];
-        var list = Directory.GetFiles(path, "*.yaml", SearchOption.AllDirectories).ToList();
-        list.Sort(StringComparer.Ordinal);
-        return list;
-    }
-
-    /// <summary>Paths in messages: relative to the working folder when inside it.</summary>
-    internal static string Display(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var rel = Path.GetRelativePath(Environment.CurrentDirectory, full);
-        return rel.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(rel) ? full : rel;
     }
 }

@@ -148,7 +148,7 @@ internal sealed class ObjectBuilder
                     if (ValueReader.TryRead(v, typeof(string), ctx, out value) && value is string tag && tag.Length > 0) go.Tag = tag;
                     break;
                 case "layer":
-                    if (ValueReader.ReadLayer(v, ctx, out int layer)) go.Layer = layer;
+                    if (LayerReader.ReadLayer(v, ctx, out int layer)) go.Layer = layer;
                     break;
                 case "active":
                     if (ValueReader.TryRead(v, typeof(bool), ctx, out value)) go.SetActiveSilently((bool)value!);

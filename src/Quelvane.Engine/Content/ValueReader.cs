@@ -36,8 +36,8 @@ internal static class ValueReader
         if (t.IsEnum) return ReadEnum(node, t, ctx, out value);
         if (t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion)) return ReadVector(node, t, ctx, out value);
         if (t == typeof(Color)) return ReadColor(node, ctx, out value);
-        if (t == typeof(LayerMask)) return ReadLayerMask(node, ctx, out value);
-        if (t == typeof(AnimationCurve)) return ReadCurve(node, ctx, out value);
+        if (t == typeof(LayerMask)) return LayerReader.ReadMask(node, ctx, out value);
+        if (t == typeof(AnimationCurve)) return CurveReader.Read(node, ctx, out value);
         if (t == typeof(Material)) return MaterialReader.TryRead(node, ctx, out value);
         if (t == typeof(ProceduralTexture)) return MaterialReader.TryReadTexture(node, ctx, out value);
         if (t == typeof(Sprite)) return ReadSprite(node, ctx, out value);
@@ -95,7 +95,7 @@ internal static class ValueReader
         return Activator.CreateInstance(type);
     }
 
-    private static bool Fail(YamlNode node, ReadContext ctx, string message)
+    internal static bool Fail(YamlNode node, ReadContext ctx, string message)
     {
         ctx.Error(node, message);
         return false;
@@ -205,7 +205,7 @@ internal static class ValueReader
         return true;
     }
 
-    private static bool ReadNumbers(YamlNode node, ReadContext ctx, int min, int max, string what, out float[] numbers)
+    internal static bool ReadNumbers(YamlNode node, ReadContext ctx, int min, int max, string what, out float[] numbers)
     {
         numbers = [];
         if (node is not YamlSequenceNode seq || seq.Children.Count < min || seq.Children.Count > max)
@@ -259,97 +259,6 @@ internal static class ValueReader
         }
         if (!ReadNumbers(node, ctx, 3, 4, "a colour [r, g, b] or [r, g, b, a] (0..1)", out var n)) return false;
         value = new Color(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f);
-        return true;
-    }
-
-    private static bool ReadLayerMask(YamlNode node, ReadContext ctx, out object? value)
-    {
-        value = null;
-        switch (node)
-        {
-            case YamlScalarNode { Value: { } s } when long.TryParse(s, NumberStyles.Integer, Inv, out var l):
-                if (l is < int.MinValue or > uint.MaxValue) return Fail(node, ctx, $"layer mask {s} is out of range");
-                value = new LayerMask(unchecked((int)l));
-                return true;
-            case YamlScalarNode:
-            case YamlSequenceNode:
-                if (!LayerBits(node, ctx, out var bits)) return false;
-                value = new LayerMask(bits);
-                return true;
-            case YamlMappingNode map when map.Children.Count == 1 && YamlNodes.Get(map, "not") is { } inner:
-                if (!LayerBits(inner, ctx, out var notBits)) return false;
-                value = new LayerMask(~notBits);
-                return true;
-            default:
-                return Fail(node, ctx, "expected a layer mask: a list of layer names, a number, or {not: [names]}");
-        }
-    }
-
-    private static bool LayerBits(YamlNode node, ReadContext ctx, out int bits)
-    {
-        bits = 0;
-        var items = node is YamlSequenceNode seq ? seq.Children : (IList<YamlNode>)[node];
-        bool ok = true;
-        foreach (var item in items)
-        {
-            if (!ReadLayer(item, ctx, out int layer)) { ok = false; continue; }
-            bits |= 1 << layer;
-        }
-        return ok;
-    }
-
-    /// <summary>A layer by name from the layer table or by number 0..31.</summary>
-    public static bool ReadLayer(YamlNode node, ReadContext ctx, out int layer)
-    {
-        layer = 0;
-        if (node is not YamlScalarNode { Value: { } s }) return Fail(node, ctx, $"expected a layer name or number, found {YamlNodes.Describe(node)}");
-        if (int.TryParse(s, NumberStyles.Integer, Inv, out var n))
-        {
-            if (n is < 0 or > 31) return Fail(node, ctx, $"layer {n} is out of range 0..31");
-            layer = n;
-            return true;
-        }
-        layer = Layers.NameToLayer(s);
-        if (layer < 0) return Fail(node, ctx, $"unknown layer '{s}'");
-        return true;
-    }
-
-    private static bool ReadCurve(YamlNode node, ReadContext ctx, out object? value)
-    {
-        value = null;
-        if (node is not YamlSequenceNode seq) return Fail(node, ctx, "expected a curve: a list of [time, value] or {t, v, in, out}");
-        var keys = new List<Keyframe>();
-        foreach (var item in seq)
-        {
-            if (item is YamlSequenceNode)
-            {
-                if (!ReadNumbers(item, ctx, 2, 4, "a key [time, value] or [time, value, in, out]", out var n)) return false;
-                keys.Add(n.Length == 4 ? new Keyframe(n[0], n[1], n[2], n[3]) : new Keyframe(n[0], n[1], n.Length == 3 ? n[2] : float.NaN, n.Length == 3 ? n[2] : float.NaN));
-            }
-            else if (item is YamlMappingNode km)
-            {
-                float t = float.NaN, v = float.NaN, tin = float.NaN, tout = float.NaN;
-                foreach (var (k, kn, vn) in YamlNodes.Pairs(km, ctx.File, ctx.Errors))
-                {
-                    if (k is not ("t" or "v" or "in" or "out")) return Fail(kn, ctx, $"unknown curve key '{k}' (expected t, v, in, out)");
-                    if (!TryRead(vn, typeof(float), ctx, out var f)) return false;
-                    switch (k)
-                    {
-                        case "t": t = (float)f!; break;
-                        case "v": v = (float)f!; break;
-                        case "in": tin = (float)f!; break;
-                        default: tout = (float)f!; break;
-                    }
-                }
-                if (float.IsNaN(t) || float.IsNaN(v)) return Fail(item, ctx, "a curve key needs t and v");
-                keys.Add(new Keyframe(t, v, tin, tout));
-            }
-            else
-            {
-                return Fail(item, ctx, "expected a curve key [time, value] or {t, v}");
-            }
-        }
-        value = new AnimationCurve(keys.ToArray());
         return true;
     }
 
