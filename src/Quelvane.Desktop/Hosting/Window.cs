@@ -18,7 +18,8 @@ public static class Window
             throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); use --headless --frames N, or run under xvfb-run");
         }
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on software GL (virtual displays, CI) it costs more than the whole scene.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is OpenGL 3.3 available?)");
         Raylib.SetWindowMinSize(320, 180);

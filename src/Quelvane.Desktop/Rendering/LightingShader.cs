@@ -59,8 +59,16 @@ public sealed class LightingShader : IDisposable
         return r.ReadToEnd();
     }
 
-    /// <summary>Per-frame values: view position, ambient, fog and lights, all already in raylib's space.</summary>
-    public void SetFrame(Vector3 viewPos, Vector3 ambient, Vector4 fog, IReadOnlyList<LightData> lights)
+    /// <summary>Per-frame values: view position, ambient and fog, already in raylib's space.</summary>
+    public void SetFrame(Vector3 viewPos, Vector3 ambient, Vector4 fog)
+    {
+        Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFog, fog, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The lights reaching the next surface drawn (at most <see cref="MaxLights"/>).</summary>
+    public void SetLights(IReadOnlyList<LightData> lights)
     {
         int n = Math.Min(lights.Count, MaxLights);
         for (int i = 0; i < n; i++)
@@ -70,16 +78,11 @@ public sealed class LightingShader : IDisposable
             dirRange[i] = new Vector4(l.Direction, l.Range);
             colorCone[i] = new Vector4(l.Color, l.CosHalfCone);
         }
-        Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFog, fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
-        {
-            Raylib.SetShaderValueV(Shader, locPosType, posType, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(Shader, locDirRange, dirRange, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(Shader, locColorCone, colorCone, ShaderUniformDataType.Vec4, n);
-        }
+        if (n == 0) return;
+        Raylib.SetShaderValueV(Shader, locPosType, posType, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, locDirRange, dirRange, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, locColorCone, colorCone, ShaderUniformDataType.Vec4, n);
     }
 
     /// <summary>Per-draw values of the material.</summary>

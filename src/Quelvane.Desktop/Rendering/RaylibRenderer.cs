@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Physics;
 using Quelvane.Engine.Rendering;
 using Quelvane.Engine.UI;
 using Raylib_cs;
@@ -21,9 +22,10 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
     private readonly Func<UiDrawList?> uiSource;
     private readonly PrimitiveMeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private readonly List<LightData> lights = new();
-    private readonly List<(Light L, float Score)> lightCandidates = new();
-    private readonly List<(MeshRenderer R, float Distance)> transparent = new();
+    private readonly List<FrameLight> frameLights = new();
+    private readonly List<LightData> surfaceLights = new();
+    private readonly List<DrawEntry> opaque = new();
+    private readonly List<DrawEntry> transparent = new();
     private readonly EngineMaterial fallbackMaterial = new("Default") { Color = new Engine.Core.Color(0.8f, 0.8f, 0.8f) };
     private readonly LightingShader? lit;
     private RlMaterial litMaterial;
@@ -85,53 +87,72 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
         if (lit is not null) SetFrameUniforms(cam, eye);
 
         var registry = runtime.Service<RenderRegistry>();
+        opaque.Clear();
         transparent.Clear();
         foreach (var r in registry.Renderers)
         {
             if (!r.IsDrawn || r.Mesh == PrimitiveMesh.None) continue;
-            if (!cam.SeesBounds(r.WorldBounds)) continue;
+            var bounds = r.WorldBounds;
+            if (!cam.SeesBounds(bounds)) continue;
             var m = r.SharedMaterial ?? fallbackMaterial;
-            if (m.Transparent || m.Color.A < 0.999f)
-            {
-                transparent.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
-                continue;
-            }
-            DrawRenderer(r, m);
+            var entry = new DrawEntry(r, m, bounds, Vector3.DistanceSquared(eye, bounds.Center));
+            if (m.Transparent || m.Color.A < 0.999f) transparent.Add(entry);
+            else opaque.Add(entry);
         }
-        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (r, _) in transparent) DrawRenderer(r, r.SharedMaterial ?? fallbackMaterial);
+        // Near to far, so hidden surfaces fail the depth test before they are shaded; see-through ones far to near.
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var e in opaque) DrawRenderer(e);
+        foreach (var e in transparent) DrawRenderer(e);
         Raylib.EndMode3D();
     }
 
+    private readonly record struct DrawEntry(MeshRenderer Renderer, EngineMaterial Material, Bounds Bounds, float Distance);
+
+    /// <summary>A light of this frame: what the shader takes, and its reach in the engine's space for picking it per surface.</summary>
+    private readonly record struct FrameLight(LightData Data, bool Directional, Vector3 Position, float Range);
+
     private void SetFrameUniforms(EngineCamera cam, Vector3 eye)
     {
-        lights.Clear();
-        var candidates = lightCandidates;
-        candidates.Clear();
+        frameLights.Clear();
         foreach (var l in runtime.Service<RenderRegistry>().Lights)
         {
             if (!l.IsLit) continue;
-            // Directional lights always count; the others by how close their reach comes to the eye.
-            float score = l.Type == LightType.Directional ? float.MinValue : Vector3.Distance(eye, l.Transform.Position) - l.Range;
-            if (score > cam.FarClipPlane) continue;
-            candidates.Add((l, score));
-        }
-        candidates.Sort((a, b) => a.Score.CompareTo(b.Score));
-        for (int i = 0; i < candidates.Count && i < LightingShader.MaxLights; i++)
-        {
-            var l = candidates[i].L;
+            var lt = l.Transform;
+            bool directional = l.Type == LightType.Directional;
+            if (!directional && Vector3.Distance(eye, lt.Position) - l.Range > cam.FarClipPlane) continue;
             var c = CoordinateSeam.Rgb(l.Color) * MathF.Max(0f, l.Intensity);
             int type = l.Type switch { LightType.Directional => 0, LightType.Point => 1, _ => 2 };
             float cosHalf = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathX.Deg2Rad / 2f);
-            lights.Add(new LightData(type, CoordinateSeam.ToRaylib(l.Transform.Position), CoordinateSeam.ToRaylib(l.Transform.Forward), c, MathF.Max(0.01f, l.Range), cosHalf));
+            float range = MathF.Max(0.01f, l.Range);
+            var data = new LightData(type, CoordinateSeam.ToRaylib(lt.Position), CoordinateSeam.ToRaylib(lt.Forward), c, range, cosHalf);
+            frameLights.Add(new FrameLight(data, directional, lt.Position, range));
         }
         var rs = runtime.Service<RenderSettingsState>();
         var fog = rs.Fog ? new Vector4(CoordinateSeam.Rgb(rs.FogColor), MathF.Max(0f, rs.FogDensity)) : Vector4.Zero;
-        lit!.SetFrame(CoordinateSeam.ToRaylib(eye), CoordinateSeam.Rgb(rs.AmbientLight), fog, lights);
+        lit!.SetFrame(CoordinateSeam.ToRaylib(eye), CoordinateSeam.Rgb(rs.AmbientLight), fog);
     }
 
-    private void DrawRenderer(MeshRenderer r, EngineMaterial m)
+    /// <summary>The lights that reach a surface: every directional one, and point and spot lights whose range touches its bounds.</summary>
+    private void PickLights(Bounds bounds)
     {
+        surfaceLights.Clear();
+        foreach (var l in frameLights)
+        {
+            if (surfaceLights.Count == LightingShader.MaxLights) break;
+            if (!l.Directional)
+            {
+                var nearest = Vector3.Clamp(l.Position, bounds.Min, bounds.Max);
+                if (Vector3.DistanceSquared(nearest, l.Position) > l.Range * l.Range) continue;
+            }
+            surfaceLights.Add(l.Data);
+        }
+    }
+
+    private void DrawRenderer(in DrawEntry e)
+    {
+        var r = e.Renderer;
+        var m = e.Material;
         if (!meshes.TryGet(r.Mesh, out var mesh, out var pre)) return;
         var world = r.Transform.LocalToWorld;
         var model = CoordinateSeam.ModelMatrix(pre, world);
@@ -142,7 +163,12 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
         var diffuse = useLit ? m.Color : Unlit(m);
         mat.Maps[(int)MaterialMapIndex.Diffuse].Color = CoordinateSeam.ToRaylib(diffuse);
         mat.Maps[(int)MaterialMapIndex.Diffuse].Texture = tex;
-        if (useLit) lit!.SetSurface(m.TextureScale, m.TextureOffset, CoordinateSeam.Rgb(m.Emission));
+        if (useLit)
+        {
+            lit!.SetSurface(m.TextureScale, m.TextureOffset, CoordinateSeam.Rgb(m.Emission));
+            PickLights(e.Bounds);
+            lit.SetLights(surfaceLights);
+        }
         // A mirrored object (an odd number of negative scales) turns its faces inside out.
         bool mirrored = Determinant3(world) < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
