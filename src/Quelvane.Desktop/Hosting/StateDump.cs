@@ -1,12 +1,13 @@
 using System.Reflection;
 using System.Text.Json;
 using Quelvane.Engine.Core;
+using Quelvane.Engine.UI;
 
 namespace Quelvane.Desktop.Hosting;
 
 /// <summary>
 /// The JSON state written at exit by <c>--dump</c>: scene, frame, time, every object (name, path, active
-/// flags, world position) and the plain public fields (numbers, bools, strings, enums) of each live game
+/// flags, world position, and for UI graphics their rectangle on screen) and the plain public fields (numbers, bools, strings, enums) of each live game
 /// singleton, i.e. each class of the game assembly with a static <c>instance</c> or <c>Instance</c>.
 /// </summary>
 public static class StateDump
@@ -52,6 +53,17 @@ public static class StateDump
                 w.WriteNumberValue(Round(p.Y));
                 w.WriteNumberValue(Round(p.Z));
                 w.WriteEndArray();
+                // UI objects also give where they were last laid out, in window pixels from the top-left.
+                if (go.GetComponent<Graphic>() is { } g)
+                {
+                    var r = g.ScreenRect;
+                    w.WriteStartArray("screenRect");
+                    w.WriteNumberValue(Round(r.X));
+                    w.WriteNumberValue(Round(r.Y));
+                    w.WriteNumberValue(Round(r.Width));
+                    w.WriteNumberValue(Round(r.Height));
+                    w.WriteEndArray();
+                }
                 w.WriteEndObject();
             }
         }

@@ -30,7 +30,10 @@ public sealed class ProgramRunner : IDisposable
 
     public ProgramResult Run(params string[] args) => Run(TimeSpan.FromSeconds(90), args);
 
-    public ProgramResult Run(TimeSpan timeout, params string[] args)
+    public ProgramResult Run(TimeSpan timeout, params string[] args) => Start(args).Finish(timeout);
+
+    /// <summary>Starts the program and returns at once; <see cref="RunningProgram.Finish"/> waits for it.</summary>
+    public RunningProgram Start(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -43,15 +46,8 @@ public sealed class ProgramRunner : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["QUELVANE_HOME"] = Home;
         psi.Environment.Remove("QUELVANE_CONTENT");
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"quelvane {string.Join(' ', args)} did not finish in {timeout.TotalSeconds} s");
-        }
-        return new ProgramResult(p.ExitCode, stdout.Result, stderr.Result);
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        return new RunningProgram(p, string.Join(' ', args));
     }
 
     public void Dispose()
@@ -62,6 +58,28 @@ public sealed class ProgramRunner : IDisposable
         }
         catch (IOException)
         {
+        }
+    }
+}
+
+/// <summary>A started program whose output is collected while it runs.</summary>
+public sealed class RunningProgram(Process process, string commandLine)
+{
+    private readonly Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+    private readonly Task<string> stderr = process.StandardError.ReadToEndAsync();
+
+    public bool HasExited => process.HasExited;
+
+    public ProgramResult Finish(TimeSpan timeout)
+    {
+        using (process)
+        {
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"quelvane {commandLine} did not finish in {timeout.TotalSeconds} s");
+            }
+            return new ProgramResult(process.ExitCode, stdout.Result, stderr.Result);
         }
     }
 }

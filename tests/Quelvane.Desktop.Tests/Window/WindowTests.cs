@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Window;
@@ -54,5 +55,35 @@ public sealed class WindowTests : IDisposable
     {
         var png = Shoot("0Carga", 10);
         AssertTextIn(png, "loading title in the middle third", png.Height / 3, png.Height / 3);
+    }
+
+    [SkippableFact]
+    public void ClickingPlayOnTheMenuLoadsTheSewer()
+    {
+        Skip.If(!ProgramRunner.HasDisplay, "no display (DISPLAY is not set): window tests need X, e.g. xvfb-run");
+        Skip.If(!XPointer.Available, "xdotool is not installed: it moves the pointer for this test");
+        // The button's place comes from a headless run: the layout is the same at the window's 1280x720.
+        var layout = runner.PathInHome("layout.json");
+        Assert.Equal(0, runner.Run("--scene", "1Menu", "--headless", "--frames", "3", "--dump", layout).ExitCode);
+        var (cx, cy) = CentreOf(layout, "PlayButton");
+
+        var state = runner.PathInHome("after.json");
+        var game = runner.Start("--scene", "1Menu", "--frames", "420", "--dump", state);
+        var window = XPointer.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
+        Thread.Sleep(1000);
+        XPointer.Click(window, cx, cy);
+        var r = game.Finish(TimeSpan.FromSeconds(60));
+        Assert.True(r.ExitCode == 0, r.ToString());
+        using var doc = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal("2StSewer", doc.RootElement.GetProperty("scene").GetString());
+    }
+
+    private static (float X, float Y) CentreOf(string dump, string name)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var obj = doc.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == name);
+        var r = obj.GetProperty("screenRect").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        Assert.True(r[2] > 0 && r[3] > 0, $"{name} has no size on screen");
+        return (r[0] + r[2] / 2f, r[1] + r[3] / 2f);
     }
 }
