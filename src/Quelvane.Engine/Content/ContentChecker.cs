@@ -38,7 +38,8 @@ public static class ContentChecker
         {
             var text = Path.Combine(dir, "text");
             if (!Directory.Exists(text)) continue;
-            foreach (var path in Directory.GetFiles(text, "*.yaml").Order(StringComparer.Ordinal))
+            // Language tables, including the per-language folders (text/es/*.yaml).
+            foreach (var path in Directory.GetFiles(text, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
                 YamlFile.Load(ContentIndex.Display(path), errors);
             }
