@@ -172,7 +172,7 @@ public sealed class Localization
             // Further tables of the same language, one per scene or subsystem, so texts can be kept next to what uses them.
             var folder = Path.Combine(ContentRoots[i], "text", code);
             if (!Directory.Exists(folder)) continue;
-            foreach (var extra in Directory.EnumerateFiles(folder, "*.yaml").OrderBy(f => f, StringComparer.Ordinal)) t.Overlay(TermTable.Load(extra));
+            foreach (var file in Directory.EnumerateFiles(folder, "*.yaml").OrderBy(f => f, StringComparer.Ordinal)) t.Overlay(TermTable.Load(file));
         }
         if (added.TryGetValue(code, out var extra)) t.Overlay(extra);
         foreach (var p in t.Problems) Log.Error(p);
