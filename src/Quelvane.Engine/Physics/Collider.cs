@@ -34,8 +34,19 @@ public abstract class Collider : Component
         }
     }
 
+    private Vector3 center;
+
     /// <summary>Shape centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value) return;
+            center = value;
+            NotifyShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body on this object or a parent, if any.</summary>
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
@@ -50,15 +61,21 @@ public abstract class Collider : Component
     [NonSerialized]
     internal object? WorldHandle;
 
-    /// <summary>Tells the physics world that enabled, trigger or shape data changed, so it rebuilds the body.</summary>
+    /// <summary>Tells the physics world that enabled, trigger or shape data changed, so it rebuilds the shape before the next step or query.</summary>
     protected void NotifyShapeChanged()
     {
-        if (Awoken && !IsDestroyed) Runtime.TryCurrent?.GetModule<IColliderListener>()?.ColliderChanged(this);
+        if (Awoken && !IsDestroyed && Runtime.TryCurrent is { } run) Listener(run).ColliderChanged(this);
     }
 
-    protected internal override void OnAttachedAwake() => Runtime.Current.GetModule<IColliderListener>()?.ColliderAdded(this);
+    // The run's physics world hears about every collider; it is made on first use.
+    private static IColliderListener Listener(Runtime run) => run.GetModule<IColliderListener>() ?? PhysicsWorld.For(run);
 
-    protected internal override void OnDetachedDestroy() => Runtime.Current.GetModule<IColliderListener>()?.ColliderRemoved(this);
+    protected internal override void OnAttachedAwake() => Listener(Runtime.Current).ColliderAdded(this);
+
+    protected internal override void OnDetachedDestroy()
+    {
+        if (Runtime.TryCurrent is { } run) run.GetModule<IColliderListener>()?.ColliderRemoved(this);
+    }
 
     protected internal override void OnLiveStateChanged(bool live) => NotifyShapeChanged();
 }

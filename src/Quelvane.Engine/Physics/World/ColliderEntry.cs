@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Quelvane.Engine.Physics;
+
+internal enum EntryKind { None, Static, Compound, Controller }
+
+/// <summary>The physics world's record of one collider: where its shape lives and how it was last placed.</summary>
+internal sealed class ColliderEntry
+{
+    public ColliderEntry(Collider collider) => Collider = collider;
+
+    public Collider Collider { get; }
+
+    public int Id => Collider.InstanceId;
+
+    public EntryKind Kind { get; set; }
+
+    /// <summary>The shape in the world, or null while the collider is not live (or has no usable shape).</summary>
+    public ColliderShape? Shape { get; set; }
+
+    /// <summary>The rigid body this collider compounds onto, when <see cref="Kind"/> is Compound.</summary>
+    public BodyEntry? Body { get; set; }
+
+    /// <summary>The collider's own static body, when <see cref="Kind"/> is Static or Controller.</summary>
+    public Jitter2.Dynamics.RigidBody? OwnBody { get; set; }
+
+    /// <summary>Static: the object's world matrix at the last sync. Compound: the shape's pose relative to the body.</summary>
+    public Matrix4x4 LastMatrix { get; set; }
+
+    /// <summary>Controller: the capsule centre at the last sync.</summary>
+    public Vector3 LastCenter { get; set; }
+
+    /// <summary>A static collider that code (or an agent) has moved at least once; it takes part in trigger tests from then on.</summary>
+    public bool MovedByCode { get; set; }
+
+    public bool Dirty { get; set; }
+
+    /// <summary>Controllers, bodies and moved colliders look for the trigger volumes they touch.</summary>
+    public bool IsMover => Kind is EntryKind.Compound or EntryKind.Controller || MovedByCode;
+
+    /// <summary>A controller never acts as a trigger, whatever its flag says.</summary>
+    public bool IsTriggerShape => Collider.IsTrigger && Kind != EntryKind.Controller;
+
+    public Jitter2.Dynamics.RigidBody? JitterBody => Kind == EntryKind.Compound ? Body?.JBody : OwnBody;
+}
