@@ -3,8 +3,8 @@ using System.Globalization;
 
 namespace Quelvane.Desktop.Tests.Support;
 
-/// <summary>Moves and clicks the X pointer like a player would, through xdotool.</summary>
-public static class XPointer
+/// <summary>Moves and clicks the X pointer and taps keys like a player would, through xdotool.</summary>
+public static class XInput
 {
     public static bool Available => FindOnPath("xdotool") is not null;
 
@@ -30,6 +30,14 @@ public static class XPointer
         Xdotool("mousedown", "1");
         Thread.Sleep(200);
         Xdotool("mouseup", "1");
+    }
+
+    /// <summary>Focuses the window and taps a key (an X key name such as "Return"): press and release come at once, often within one frame.</summary>
+    public static void Tap(string window, string key)
+    {
+        Xdotool("windowfocus", "--sync", window);
+        Thread.Sleep(200);
+        Xdotool("key", key);
     }
 
     private static string X(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);

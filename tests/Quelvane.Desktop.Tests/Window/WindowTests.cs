@@ -61,7 +61,7 @@ public sealed class WindowTests : IDisposable
     public void ClickingPlayOnTheMenuLoadsTheSewer()
     {
         Skip.If(!ProgramRunner.HasDisplay, "no display (DISPLAY is not set): window tests need X, e.g. xvfb-run");
-        Skip.If(!XPointer.Available, "xdotool is not installed: it moves the pointer for this test");
+        Skip.If(!XInput.Available, "xdotool is not installed: it moves the pointer for this test");
         // The button's place comes from a headless run: the layout is the same at the window's 1280x720.
         var layout = runner.PathInHome("layout.json");
         Assert.Equal(0, runner.Run("--scene", "1Menu", "--headless", "--frames", "3", "--dump", layout).ExitCode);
@@ -69,9 +69,26 @@ public sealed class WindowTests : IDisposable
 
         var state = runner.PathInHome("after.json");
         var game = runner.Start("--scene", "1Menu", "--frames", "420", "--dump", state);
-        var window = XPointer.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
+        var window = XInput.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);
-        XPointer.Click(window, cx, cy);
+        XInput.Click(window, cx, cy);
+        var r = game.Finish(TimeSpan.FromSeconds(60));
+        Assert.True(r.ExitCode == 0, r.ToString());
+        using var doc = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal("2StSewer", doc.RootElement.GetProperty("scene").GetString());
+    }
+
+    [SkippableFact]
+    public void TappingEnterOnTheMenuStartsTheGame()
+    {
+        Skip.If(!ProgramRunner.HasDisplay, "no display (DISPLAY is not set): window tests need X, e.g. xvfb-run");
+        Skip.If(!XInput.Available, "xdotool is not installed: it types for this test");
+        // Play is selected first, so a tap of Enter alone starts the game: keys reach the UI from the window.
+        var state = runner.PathInHome("after.json");
+        var game = runner.Start("--scene", "1Menu", "--frames", "360", "--dump", state);
+        var window = XInput.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
+        Thread.Sleep(1000);
+        XInput.Tap(window, "Return");
         var r = game.Finish(TimeSpan.FromSeconds(60));
         Assert.True(r.ExitCode == 0, r.ToString());
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
