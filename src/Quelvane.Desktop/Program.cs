@@ -54,7 +54,11 @@ public static class Program
         catch (Exception e)
         {
             stderr.WriteLine($"error: {OneLine(e.Message)} ({e.GetType().Name})");
-            Log.Error($"Unhandled: {e}");
+            // The whole story goes to the log file only: the console keeps one line per error.
+            bool echo = Log.EchoToConsole;
+            Log.EchoToConsole = false;
+            Log.Error($"Unhandled: {OneLine(e.ToString())}");
+            Log.EchoToConsole = echo;
             return Failed;
         }
         finally
@@ -77,5 +81,5 @@ public static class Program
         }
     }
 
-    private static string OneLine(string s) => s.ReplaceLineEndings(" ");
+    private static string OneLine(string s) => s.ReplaceLineEndings(" | ");
 }
