@@ -4,16 +4,20 @@ using Raylib_cs;
 
 namespace Quelvane.Desktop.Rendering;
 
-/// <summary>GPU textures made from recipes, once per recipe key, repeating and mip-mapped for tiling.</summary>
+/// <summary>
+/// GPU textures made from recipes, once per recipe, repeating and mip-mapped for tiling. Recipes are records,
+/// so equal recipes share a texture; they are looked up by value (not by their text key, which would be
+/// built anew on every draw).
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new();
+    private readonly Dictionary<ProceduralTexture, Texture2D> textures = new();
 
     public int Count => textures.Count;
 
     public Texture2D Get(ProceduralTexture recipe)
     {
-        if (textures.TryGetValue(recipe.Key, out var tex)) return tex;
+        if (textures.TryGetValue(recipe, out var tex)) return tex;
         try
         {
             var image = ProceduralImages.Make(recipe);
@@ -28,7 +32,7 @@ public sealed class TextureCache : IDisposable
             Log.WarningOnce("texture:" + recipe.Key, $"Texture {recipe.Pattern} could not be made ({e.Message}); drawing plain colour.");
             tex = default;
         }
-        textures[recipe.Key] = tex;
+        textures[recipe] = tex;
         return tex;
     }
 
