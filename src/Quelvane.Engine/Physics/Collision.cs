@@ -16,7 +16,10 @@ public sealed class Collision
     public IReadOnlyList<ContactPoint> Contacts { get; init; } = [];
 }
 
-/// <summary>Reported for every collider a character controller touches during a move.</summary>
+/// <summary>
+/// Reported for every collider a character controller touches during a move, once per collider, with the
+/// direction and length of the part of the move that met it (up, along the ground, or down).
+/// </summary>
 public sealed class ControllerColliderHit
 {
     public required Collider Collider { get; init; }

@@ -278,8 +278,11 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
         entry.CollideHandler = Collisions.OnBeginCollide;
         body.BeginCollide += entry.CollideHandler;
         ApplyProperties(entry);
-        body.Velocity = rb.StoredVelocity.J();
-        body.AngularVelocity = rb.StoredAngularVelocity.J();
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity.J();
+            body.AngularVelocity = rb.StoredAngularVelocity.J();
+        }
         ApplyMass(entry);
         wakePending = true;
         return entry;

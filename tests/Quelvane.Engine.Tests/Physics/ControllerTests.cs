@@ -33,7 +33,8 @@ public sealed class ControllerTests : PhysicsTest
         var hit = Assert.Single(Rec(cc).Hits);
         Assert.Same(floor, hit.Collider);
         Assert.Same(cc, hit.Controller);
-        QueryTests.AssertNear(Vector3.Normalize(new Vector3(0.1f, -0.2f, 0.05f)), hit.MoveDirection);
+        // Met while settling onto it: the direction of that part of the move is straight down.
+        QueryTests.AssertNear(-Vector3.UnitY, hit.MoveDirection);
         Assert.True(hit.Normal.Y > 0.99f);
 
         // Without anything below, the next move is not grounded.
@@ -58,7 +59,7 @@ public sealed class ControllerTests : PhysicsTest
         // ... but kept going sideways.
         Assert.True(c.X > 1.8f, $"x = {c.X}");
         Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, cc.CollisionFlags);
-        Assert.Contains(Rec(cc).Hits, h => h.Collider == wall && h.Normal.Z < -0.99f);
+        Assert.Contains(Rec(cc).Hits, h => h.Collider == wall && h.Normal.Z < -0.99f && h.MoveDirection.Y == 0f && h.MoveDirection.Z > 0f);
     }
 
     [Fact]

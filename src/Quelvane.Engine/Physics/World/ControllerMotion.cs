@@ -13,6 +13,8 @@ namespace Quelvane.Engine.Physics;
 /// meets; surfaces steeper than the slope limit are treated as upright walls), and down (the fall plus
 /// whatever the step lifted; steep surfaces are slid down). Touching something in the rise sets Above,
 /// in the walk Sides, in the fall Below. A step that lands on a steep surface above the start is undone.
+/// Each collider touched is reported once per move, with the direction of the pass that met it: a wall
+/// met while walking reports the walking direction, the floor met while settling reports straight down.
 /// </summary>
 internal sealed class ControllerMotion
 {
@@ -21,7 +23,7 @@ internal sealed class ControllerMotion
     private const float ProbeDepth = 0.1f;
     private const float ProbeInset = 0.02f;
 
-    private readonly record struct Touch(Collider Collider, Vector3 Point, Vector3 Normal);
+    private readonly record struct Touch(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length);
 
     private readonly CharacterController cc;
     private readonly List<ColliderShape> near = new();
@@ -68,7 +70,7 @@ internal sealed class ControllerMotion
         float dt = Runtime.Current.Time.DeltaTime;
         cc.Velocity = dt > 0f ? delta / dt : Vector3.Zero;
         if (cc.WorldHandle is ColliderEntry entry) world.SyncController(entry);
-        Deliver(list, motion);
+        Deliver(list);
         return flags;
     }
 
@@ -89,7 +91,7 @@ internal sealed class ControllerMotion
             if (touched && rise > 0f && climbed < rise - 1e-5f)
             {
                 flags |= CollisionFlags.Above;
-                Record(list, hit);
+                Record(list, hit, Vector3.UnitY, rise + lift);
             }
         }
         float stepUsed = MathF.Max(0f, climbed - rise);
@@ -124,7 +126,7 @@ internal sealed class ControllerMotion
             var dir = remaining / len;
             float travel = Straight(ref pos, dir, len, out var hit, out bool touched);
             if (!touched) break;
-            Record(list, hit);
+            Record(list, hit, dir, len);
             var n = hit.Normal;
             if (!Walkable(hit, pos, rims: false))
             {
@@ -160,7 +162,7 @@ internal sealed class ControllerMotion
             var dir = remaining / len;
             float travel = Straight(ref pos, dir, len, out var hit, out bool touched);
             if (!touched) break;
-            Record(list, hit);
+            Record(list, hit, dir, len);
             var n = hit.Normal;
             steep = !Walkable(hit, pos, rims: true);
             // Resting on something counts as below; a surface too steep to stand on also counts as a side.
@@ -228,20 +230,19 @@ internal sealed class ControllerMotion
         return pos;
     }
 
-    private static void Record(List<Touch> list, in ControllerSweep hit)
+    /// <summary>Keeps the first touch of each collider, with the direction and length of the pass that met it.</summary>
+    private static void Record(List<Touch> list, in ControllerSweep hit, Vector3 direction, float length)
     {
         foreach (var t in list)
         {
             if (ReferenceEquals(t.Collider, hit.Collider)) return;
         }
-        list.Add(new Touch(hit.Collider, hit.Point, hit.Normal));
+        list.Add(new Touch(hit.Collider, hit.Point, hit.Normal, direction, length));
     }
 
-    private void Deliver(List<Touch> list, Vector3 motion)
+    private void Deliver(List<Touch> list)
     {
         if (list.Count == 0) return;
-        float length = motion.Length();
-        var direction = length > 1e-8f ? motion / length : Vector3.Zero;
         bool outer = !delivering;
         delivering = true;
         try
@@ -254,8 +255,8 @@ internal sealed class ControllerMotion
                     Controller = cc,
                     Point = t.Point,
                     Normal = t.Normal,
-                    MoveDirection = direction,
-                    MoveLength = length,
+                    MoveDirection = t.Direction,
+                    MoveLength = t.Length,
                 };
                 world.Messages.ToObject(cc.GameObject, PhysicsMessage.ControllerColliderHit, t.Collider, hit);
             }

@@ -284,7 +284,10 @@ internal sealed class QueryEngine
         return true;
     }
 
-    /// <summary>Solid shapes whose bounds meet the box, for the controller to push out of.</summary>
+    /// <summary>
+    /// Solid shapes whose bounds meet the box, for the controller to push out of. Dynamic bodies are left
+    /// out: the simulation pushes them off the controller (a crate resting on the player's head stays there).
+    /// </summary>
     public void SolidsNear(CharacterController self, Vector3 min, Vector3 max, List<ColliderShape> into)
     {
         ForController(self);
@@ -293,7 +296,7 @@ internal sealed class QueryEngine
         world.Jitter.DynamicTree.Query(candidates, box);
         foreach (var proxy in candidates)
         {
-            if (Accept(proxy) && proxy is ColliderShape { RigidBody: not null } s) into.Add(s);
+            if (Accept(proxy) && proxy is ColliderShape { RigidBody: { } body } s && body.MotionType != Jitter2.Dynamics.MotionType.Dynamic) into.Add(s);
         }
         candidates.Clear();
     }
