@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quelvane.Engine.Content;
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Film;
 using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
 
@@ -21,6 +22,9 @@ public static class EngineWiring
         runtime.Scenes.Provider = db;
         runtime.AddModule(db);
         runtime.Service<Localization>().SetContentRoots(folders);
+        var films = FilmLibrary.Load(FilmFolders(folders));
+        foreach (var e in films.Errors) Log.Error(e.ToString());
+        runtime.SetService(films);
         return new ContentSource(db, folders, sw.Elapsed.TotalMilliseconds);
     }
 
@@ -37,6 +41,12 @@ public static class EngineWiring
     {
         // Scenes name the game's own components, so the game must be known before anything is read.
         TypeRegistry.Register(quelvane.GameAssembly.Assembly);
+        ContentChecker.AddCheck(CheckFilms);
         return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs)).Select(e => e.ToString()).ToList();
     }
+
+    private static IEnumerable<string> FilmFolders(IEnumerable<string> contentFolders) => contentFolders.Select(d => Path.Combine(d, "films"));
+
+    private static IEnumerable<ContentError> CheckFilms(IReadOnlyList<string> folders)
+        => FilmLibrary.Check(FilmFolders(folders)).Select(e => new ContentError(e.At.File, e.At.Line, e.At.Column, e.Message));
 }
