@@ -284,8 +284,12 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Bumped on every change of this transform's world pose (own or inherited), so subsystems can spot moves cheaply.</summary>
+    internal int Version { get; private set; }
+
     private void MarkDirty()
     {
+        Version++;
         if (worldDirty && children.Count == 0) return;
         worldDirty = true;
         foreach (var c in children) c.MarkDirty();

@@ -22,6 +22,7 @@ public sealed class PhysicsSettings
     {
         Check(layerA);
         Check(layerB);
+        MatrixVersion++;
         if (ignore)
         {
             ignored[layerA] |= 1u << layerB;
@@ -40,6 +41,9 @@ public sealed class PhysicsSettings
         Check(layerB);
         return (ignored[layerA] & (1u << layerB)) != 0;
     }
+
+    /// <summary>Bumped on every matrix change, so cached trigger results are redone.</summary>
+    internal int MatrixVersion { get; private set; }
 
     /// <summary>Fast check for the world's filters (layers are always 0..31 there).</summary>
     internal bool LayersCollide(int layerA, int layerB) => (ignored[layerA] & (1u << layerB)) == 0;

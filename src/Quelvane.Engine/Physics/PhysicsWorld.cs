@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Quelvane.Engine.Core;
 
@@ -27,8 +28,9 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
     private readonly List<BodyEntry> bodies = new();
     private readonly List<ColliderEntry> dirty = new();
     private readonly List<Rigidbody> dirtyBodies = new();
-    private readonly Dictionary<ulong, ColliderShape> shapes = new();
+    private readonly Dictionary<ulong, RigidBodyShape> shapes = new();
     private bool listsDirty;
+    private int changes;
     private bool wakePending;
     private bool disposed;
     private Vector3 appliedGravity;
@@ -74,10 +76,13 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
     /// <summary>Colliders registered (live or not).</summary>
     public int ColliderCount => entries.Count;
 
+    /// <summary>Counts changes to colliders and settings; a trigger search is redone only when it or the mover changed.</summary>
+    internal long ChangeEpoch => ((long)changes << 32) | (uint)Settings.MatrixVersion;
+
     /// <summary>Whether the last fixed step ran the simulation (it is skipped while every body sleeps).</summary>
     public bool LastStepSimulated { get; private set; }
 
-    internal bool TryGetShape(ulong id, out ColliderShape shape) => shapes.TryGetValue(id, out shape!);
+    internal bool TryGetShape(ulong id, out RigidBodyShape shape) => shapes.TryGetValue(id, out shape!);
 
     // Collider and body registration ----------------------------------------------------------------
 
@@ -104,6 +109,7 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
         dirty.Remove(entry);
         collider.WorldHandle = null;
         listsDirty = true;
+        changes++;
     }
 
     internal void RigidbodyChanged(Rigidbody rb)
@@ -160,6 +166,8 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
     {
         var oldKind = entry.Kind;
         bool wasMoved = entry.MovedByCode;
+        changes++;
+        entry.ScanVersion = -1;
         Detach(entry);
         var c = entry.Collider;
         if (c.IsDestroyed || !c.IsLive)
@@ -185,51 +193,59 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
 
     private void BuildStatic(ColliderEntry entry)
     {
+        // The collider gets a static body of its own, placed at the shape's centre.
         var t = entry.Collider.Transform;
-        var world = t.LocalToWorld;
-        var pos = world.Translation;
-        var rot = t.Rotation;
+        entry.Kind = EntryKind.Static;
+        entry.Spec = ShapeBuilder.Describe(entry.Collider);
+        entry.BuiltScale = t.LossyScale;
+        entry.LastVersion = t.Version;
+        var shape = ShapeBuilder.Make(entry.Spec, entry.BuiltScale, entry);
+        if (shape is null) return;
+        var (pos, rot) = ShapeBuilder.Pose(entry.Spec, t);
         var body = Jitter.CreateRigidBody();
         body.Position = pos.J();
         body.Orientation = rot.J();
         body.MotionType = MotionType.Static;
         body.Tag = entry;
         entry.OwnBody = body;
-        entry.Kind = EntryKind.Static;
-        entry.LastMatrix = world;
-        var shape = ShapeBuilder.Build(entry, world * InversePose(pos, rot));
-        if (shape is not null) AddShape(entry, body, shape);
+        AddShape(entry, body, shape);
     }
 
     private void BuildController(ColliderEntry entry, CharacterController cc)
     {
         var center = cc.WorldCenter;
+        entry.Kind = EntryKind.Controller;
+        entry.LastCenter = center;
+        entry.LastVersion = cc.Transform.Version;
         var body = Jitter.CreateRigidBody();
         body.Position = center.J();
         // A static body: controllers are moved by code, block bodies that fall or roll onto them, and never wake the world.
         body.MotionType = MotionType.Static;
         body.Tag = entry;
         entry.OwnBody = body;
-        entry.Kind = EntryKind.Controller;
-        entry.LastCenter = center;
-        var shape = ShapeBuilder.Build(entry, Matrix4x4.Identity);
-        if (shape is not null) AddShape(entry, body, shape);
+        float r = MathF.Max(cc.Radius, 0.001f);
+        AddShape(entry, body, new ColliderCapsule(r, MathF.Max(0f, cc.Height - 2f * r), entry));
     }
 
     private void BuildCompound(ColliderEntry entry, BodyEntry body)
     {
+        var t = entry.Collider.Transform;
         entry.Kind = EntryKind.Compound;
         entry.Body = body;
         body.Colliders.Add(entry);
-        var rel = RelativeToBody(entry.Collider.Transform, body);
-        entry.LastMatrix = rel;
-        var shape = ShapeBuilder.Build(entry, rel);
+        entry.Spec = ShapeBuilder.Describe(entry.Collider);
+        entry.BuiltScale = t.LossyScale;
+        entry.LastVersion = t.Version;
+        var (pos, rot) = RelativeToBody(entry, body);
+        entry.RelativePosition = pos;
+        entry.RelativeRotation = rot;
+        var shape = ShapeBuilder.MakePlaced(entry.Spec, entry.BuiltScale, entry, pos, rot);
         if (shape is not null) AddShape(entry, body.JBody, shape);
         ApplyMass(body);
         wakePending = true;
     }
 
-    private void AddShape(ColliderEntry entry, RigidBody body, ColliderShape shape)
+    private void AddShape(ColliderEntry entry, RigidBody body, RigidBodyShape shape)
     {
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         entry.Shape = shape;
@@ -271,7 +287,7 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
         var body = Jitter.CreateRigidBody();
         body.Position = t.Position.J();
         body.Orientation = t.Rotation.J();
-        var entry = new BodyEntry(rb, body) { LastPosition = t.Position, LastRotation = t.Rotation };
+        var entry = new BodyEntry(rb, body) { LastPosition = t.Position, LastRotation = t.Rotation, LastVersion = t.Version };
         body.Tag = entry;
         rb.WorldHandle = entry;
         bodies.Add(entry);
@@ -303,6 +319,7 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
         bodies.Remove(entry);
         rb.WorldHandle = null;
         listsDirty = true;
+        changes++;
     }
 
     /// <summary>Pushes the component's switches (kinematic, gravity, drag) into the body.</summary>
@@ -342,13 +359,13 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
         else entry.JBody.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.Identity, mass);
     }
 
-    private static Matrix4x4 InversePose(Vector3 position, Quaternion rotation)
-        => Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));
-
-    private static Matrix4x4 RelativeToBody(Transform child, BodyEntry body)
+    /// <summary>The shape's pose in the body's frame.</summary>
+    private static (Vector3 Position, Quaternion Rotation) RelativeToBody(ColliderEntry entry, BodyEntry body)
     {
+        var (pos, rot) = ShapeBuilder.Pose(entry.Spec, entry.Collider.Transform);
         var bt = body.Rigidbody.Transform;
-        return child.LocalToWorld * InversePose(bt.Position, bt.Rotation);
+        var inv = Quaternion.Inverse(bt.Rotation);
+        return (Vector3.Transform(pos - bt.Position, inv), Quaternion.Normalize(inv * rot));
     }
 
     private void RebuildLists()
@@ -412,10 +429,10 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
 
     private void SyncStatic(ColliderEntry e)
     {
-        if (e.Kind != EntryKind.Static || e.OwnBody is not { } body) return;
+        if (e.Kind != EntryKind.Static) return;
         var t = e.Collider.Transform;
-        var world = t.LocalToWorld;
-        if (world == e.LastMatrix) return;
+        if (t.Version == e.LastVersion) return;
+        e.LastVersion = t.Version;
         if (!e.MovedByCode)
         {
             e.MovedByCode = true;
@@ -427,17 +444,13 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
             MarkDirty(e);
             return;
         }
-        var pos = world.Translation;
-        var rot = t.Rotation;
-        var shapeMatrix = world * InversePose(pos, rot);
-        var oldShapeMatrix = e.LastMatrix * InversePose(body.Position.N(), body.Orientation.N());
-        e.LastMatrix = world;
-        if (!NearlyEqual(shapeMatrix, oldShapeMatrix))
+        if (!ShapeBuilder.NearlyEqual(t.LossyScale, e.BuiltScale))
         {
-            // Scale changed: the shape itself must change.
             MarkDirty(e);
             return;
         }
+        if (e.OwnBody is not { } body) return;
+        var (pos, rot) = ShapeBuilder.Pose(e.Spec, t);
         body.Position = pos.J();
         body.Orientation = rot.J();
     }
@@ -456,6 +469,9 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
     internal void SyncController(ColliderEntry e)
     {
         if (e.OwnBody is not { } body || e.Collider is not CharacterController cc) return;
+        var t = cc.Transform;
+        if (t.Version == e.LastVersion) return;
+        e.LastVersion = t.Version;
         var center = cc.WorldCenter;
         if (center == e.LastCenter) return;
         e.LastCenter = center;
@@ -465,31 +481,31 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
     private void SyncBody(BodyEntry b)
     {
         var t = b.Rigidbody.Transform;
-        var pos = t.Position;
-        var rot = t.Rotation;
-        if (pos != b.LastPosition || rot != b.LastRotation)
+        if (t.Version != b.LastVersion)
         {
-            b.LastPosition = pos;
-            b.LastRotation = rot;
-            b.JBody.Position = pos.J();
-            b.JBody.Orientation = rot.J();
-            wakePending = true;
+            b.LastVersion = t.Version;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (pos != b.LastPosition || rot != b.LastRotation)
+            {
+                b.LastPosition = pos;
+                b.LastRotation = rot;
+                b.JBody.Position = pos.J();
+                b.JBody.Orientation = rot.J();
+                wakePending = true;
+            }
         }
         foreach (var c in b.Colliders)
         {
-            if (ReferenceEquals(c.Collider.Transform, t)) continue;
-            var rel = RelativeToBody(c.Collider.Transform, b);
-            if (!NearlyEqual(rel, c.LastMatrix)) MarkDirty(c);
+            var ct = c.Collider.Transform;
+            if (ReferenceEquals(ct, t) || ct.Version == c.LastVersion) continue;
+            c.LastVersion = ct.Version;
+            var (pos, rot) = RelativeToBody(c, b);
+            if (!ShapeBuilder.NearlyEqual(pos, c.RelativePosition) || !ShapeBuilder.NearlyEqual(rot, c.RelativeRotation) || !ShapeBuilder.NearlyEqual(ct.LossyScale, c.BuiltScale))
+            {
+                MarkDirty(c);
+            }
         }
-    }
-
-    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
-    {
-        const float eps = 1e-4f;
-        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
-            && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
-            && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps
-            && MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
     }
 
     private void ApplyForces(float dt)
@@ -578,9 +594,19 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
     private static void WritePose(BodyEntry b)
     {
         var t = b.Rigidbody.Transform;
+        // Children the code did not touch only moved with the body: their shapes stay as they are.
+        foreach (var c in b.Colliders)
+        {
+            if (c.Collider.Transform.Version == c.LastVersion) c.LastVersion = int.MinValue;
+        }
         t.SetPositionAndRotation(b.JBody.Position.N(), b.JBody.Orientation.N());
         b.LastPosition = t.Position;
         b.LastRotation = t.Rotation;
+        b.LastVersion = t.Version;
+        foreach (var c in b.Colliders)
+        {
+            if (c.LastVersion == int.MinValue) c.LastVersion = c.Collider.Transform.Version;
+        }
     }
 
     internal void RequestWake() => wakePending = true;

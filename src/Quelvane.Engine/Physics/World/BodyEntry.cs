@@ -18,10 +18,12 @@ internal sealed class BodyEntry
 
     public List<ColliderEntry> Colliders { get; } = new();
 
-    /// <summary>The object's pose as last written or read, to tell moves made by code from the body's own.</summary>
+    /// <summary>The object's pose and transform version as last written or read, to tell moves made by code from the body's own.</summary>
     public Vector3 LastPosition { get; set; }
 
     public Quaternion LastRotation { get; set; } = Quaternion.Identity;
+
+    public int LastVersion { get; set; } = -1;
 
     public bool HasMoveTarget { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Quelvane.Engine.Physics;
 
@@ -16,7 +17,12 @@ internal sealed class ColliderEntry
     public EntryKind Kind { get; set; }
 
     /// <summary>The shape in the world, or null while the collider is not live (or has no usable shape).</summary>
-    public ColliderShape? Shape { get; set; }
+    public RigidBodyShape? Shape { get; set; }
+
+    public ShapeSpec Spec { get; set; }
+
+    /// <summary>The world scale the shape was built for.</summary>
+    public Vector3 BuiltScale { get; set; }
 
     /// <summary>The rigid body this collider compounds onto, when <see cref="Kind"/> is Compound.</summary>
     public BodyEntry? Body { get; set; }
@@ -24,8 +30,13 @@ internal sealed class ColliderEntry
     /// <summary>The collider's own static body, when <see cref="Kind"/> is Static or Controller.</summary>
     public Jitter2.Dynamics.RigidBody? OwnBody { get; set; }
 
-    /// <summary>Static: the object's world matrix at the last sync. Compound: the shape's pose relative to the body.</summary>
-    public Matrix4x4 LastMatrix { get; set; }
+    /// <summary>The object's transform version at the last sync.</summary>
+    public int LastVersion { get; set; }
+
+    /// <summary>Compound: the shape's pose in the body's frame when built.</summary>
+    public Vector3 RelativePosition { get; set; }
+
+    public Quaternion RelativeRotation { get; set; } = Quaternion.Identity;
 
     /// <summary>Controller: the capsule centre at the last sync.</summary>
     public Vector3 LastCenter { get; set; }
@@ -35,11 +46,19 @@ internal sealed class ColliderEntry
 
     public bool Dirty { get; set; }
 
+    // Trigger bookkeeping: the transform version and world change count at the last overlap search, and
+    // whether the search is skipped this step because nothing that could change its answer has changed.
+    public int ScanVersion { get; set; } = -1;
+
+    public long ScanEpoch { get; set; } = -1;
+
+    public bool ScanSkipped { get; set; }
+
+    public List<TriggerPair> Pairs { get; } = new();
+
     /// <summary>Controllers, bodies and moved colliders look for the trigger volumes they touch.</summary>
     public bool IsMover => Kind is EntryKind.Compound or EntryKind.Controller || MovedByCode;
 
     /// <summary>A controller never acts as a trigger, whatever its flag says.</summary>
     public bool IsTriggerShape => Collider.IsTrigger && Kind != EntryKind.Controller;
-
-    public Jitter2.Dynamics.RigidBody? JitterBody => Kind == EntryKind.Compound ? Body?.JBody : OwnBody;
 }

@@ -10,7 +10,7 @@ namespace Quelvane.Engine.Physics;
 /// </summary>
 internal sealed class CollisionReporter
 {
-    private readonly record struct Pending(ColliderShape A, ColliderShape B, ContactPoint[] Points, Vector3 VelocityA, Vector3 VelocityB);
+    private readonly record struct Pending(Collider A, Collider B, ContactPoint[] Points, Vector3 VelocityA, Vector3 VelocityB);
 
     private readonly PhysicsWorld world;
     private readonly List<Pending> pending = new();
@@ -30,8 +30,9 @@ internal sealed class CollisionReporter
         }
         seen.Add(arbiter);
         ref var data = ref arbiter.Handle.Data;
-        if (!world.TryGetShape(data.Key.Key1, out var a) || !world.TryGetShape(data.Key.Key2, out var b)) return;
-        if (!ReferenceEquals(a.RigidBody, arbiter.Body1)) (a, b) = (b, a);
+        if (!world.TryGetShape(data.Key.Key1, out var sa) || !world.TryGetShape(data.Key.Key2, out var sb)) return;
+        if (!ReferenceEquals(sa.RigidBody, arbiter.Body1)) (sa, sb) = (sb, sa);
+        if (ColliderShapes.EntryOf(sa)?.Collider is not { } a || ColliderShapes.EntryOf(sb)?.Collider is not { } b) return;
         var count = 0;
         for (int i = 0; i < 4; i++)
         {
@@ -46,7 +47,7 @@ internal sealed class CollisionReporter
             if ((data.UsageMask & (1u << i)) == 0) continue;
             ref var c = ref Contact(ref data, i);
             // The library's normal points from the first body to the second; stored as seen by the second.
-            points[k++] = new ContactPoint(origin + c.RelativePosition1.N(), c.Normal.N(), b.Collider, a.Collider);
+            points[k++] = new ContactPoint(origin + c.RelativePosition1.N(), c.Normal.N(), b, a);
         }
         pending.Add(new Pending(a, b, points, arbiter.Body1.Velocity.N(), arbiter.Body2.Velocity.N()));
     }
@@ -60,7 +61,7 @@ internal sealed class CollisionReporter
             var p = pending[i];
             var toB = new Collision
             {
-                Collider = p.A.Collider,
+                Collider = p.A,
                 RelativeVelocity = p.VelocityA - p.VelocityB,
                 Contacts = p.Points,
             };
@@ -68,16 +69,16 @@ internal sealed class CollisionReporter
             for (int j = 0; j < flipped.Length; j++)
             {
                 var c = p.Points[j];
-                flipped[j] = new ContactPoint(c.Point, -c.Normal, p.A.Collider, p.B.Collider);
+                flipped[j] = new ContactPoint(c.Point, -c.Normal, p.A, p.B);
             }
             var toA = new Collision
             {
-                Collider = p.B.Collider,
+                Collider = p.B,
                 RelativeVelocity = p.VelocityB - p.VelocityA,
                 Contacts = flipped,
             };
-            messages.ToCollider(p.A.Collider, PhysicsMessage.CollisionEnter, p.B.Collider, toA);
-            messages.ToCollider(p.B.Collider, PhysicsMessage.CollisionEnter, p.A.Collider, toB);
+            messages.ToCollider(p.A, PhysicsMessage.CollisionEnter, p.B, toA);
+            messages.ToCollider(p.B, PhysicsMessage.CollisionEnter, p.A, toB);
         }
         pending.Clear();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Quelvane.Engine.Core;
 
@@ -26,7 +27,7 @@ internal sealed class ControllerMotion
     private readonly record struct Touch(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length);
 
     private readonly CharacterController cc;
-    private readonly List<ColliderShape> near = new();
+    private readonly List<RigidBodyShape> near = new();
     private List<Touch> touches = new();
     private bool delivering;
 
@@ -206,6 +207,8 @@ internal sealed class ControllerMotion
     {
         var ext = new Vector3(radius, half + radius, radius) + new Vector3(skin);
         var capsule = SupportPrimitives.CreateCapsule(radius, half);
+        // A cheap overlap test with a capsule grown by half the skin rules out what is not close enough to push.
+        var grown = SupportPrimitives.CreateCapsule(radius + 0.5f * skin, half);
         JQuaternion identity = JQuaternion.Identity;
         for (int iteration = 0; iteration < 4; iteration++)
         {
@@ -218,6 +221,7 @@ internal sealed class ControllerMotion
                 JQuaternion qb = body.Orientation;
                 JVector pb = body.Position;
                 JVector pa = pos.J();
+                if (!NarrowPhase.Overlap(grown, s, identity, qb, pa, pb)) continue;
                 if (!NarrowPhase.Collision(capsule, s, identity, qb, pa, pb, out _, out _, out var normal, out float penetration)) continue;
                 if (penetration <= -0.5f * skin) continue;
                 // The normal points from the capsule into the other shape.

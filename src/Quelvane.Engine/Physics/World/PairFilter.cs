@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Quelvane.Engine.Physics;
@@ -16,12 +17,11 @@ internal sealed class PairFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
-        var ba = a.RigidBody;
-        var bb = b.RigidBody;
-        if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
+        if (proxyA is not RigidBodyShape { RigidBody: { } ba } || proxyB is not RigidBodyShape { RigidBody: { } bb }) return false;
+        if (ReferenceEquals(ba, bb)) return false;
         if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
-        if (a.Entry.IsTriggerShape || b.Entry.IsTriggerShape) return false;
+        if (ColliderShapes.EntryOf(proxyA) is not { } a || ColliderShapes.EntryOf(proxyB) is not { } b) return false;
+        if (a.IsTriggerShape || b.IsTriggerShape) return false;
         return settings.LayersCollide(a.Collider.GameObject.Layer, b.Collider.GameObject.Layer);
     }
 }

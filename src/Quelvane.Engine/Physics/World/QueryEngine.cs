@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Quelvane.Engine.Core;
 
@@ -71,8 +72,7 @@ internal sealed class QueryEngine
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape s) return false;
-        var e = s.Entry;
+        if (proxy is not IColliderShape { Entry: var e }) return false;
         var c = e.Collider;
         if (ReferenceEquals(c, ignore)) return false;
         if (e.IsTriggerShape && !hitTriggers) return false;
@@ -89,11 +89,11 @@ internal sealed class QueryEngine
 
     private bool Collect(DynamicTree.RayCastResult r)
     {
-        if (r.Lambda > 0f && r.Entity is ColliderShape s)
+        if (r.Lambda > 0f && ColliderShapes.EntryOf(r.Entity) is { } e)
         {
             collected.Add(new RaycastHit
             {
-                Collider = s.Collider,
+                Collider = e.Collider,
                 Distance = r.Lambda,
                 Point = rayOrigin + rayDirection * r.Lambda,
                 Normal = r.Normal.N(),
@@ -125,8 +125,8 @@ internal sealed class QueryEngine
         world.PrepareQueries();
         ForQuery(layerMask, triggers, skip);
         if (!world.Jitter.DynamicTree.RayCast(origin.J(), dir.J(), maxDistance, rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
-        if (proxy is not ColliderShape s) return false;
-        hit = new RaycastHit { Collider = s.Collider, Point = origin + dir * lambda, Normal = normal.N(), Distance = lambda };
+        if (ColliderShapes.EntryOf(proxy) is not { } e) return false;
+        hit = new RaycastHit { Collider = e.Collider, Point = origin + dir * lambda, Normal = normal.N(), Distance = lambda };
         return true;
     }
 
@@ -177,9 +177,9 @@ internal sealed class QueryEngine
     private static bool SweepHit(IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, out RaycastHit hit)
     {
         hit = default;
-        if (proxy is not ColliderShape s) return false;
+        if (ColliderShapes.EntryOf(proxy) is not { } e) return false;
         // The library's sweep normal points from the moving shape into the one it meets.
-        hit = new RaycastHit { Collider = s.Collider, Point = pointB.N(), Normal = -normal.N(), Distance = lambda };
+        hit = new RaycastHit { Collider = e.Collider, Point = pointB.N(), Normal = -normal.N(), Distance = lambda };
         return true;
     }
 
@@ -244,13 +244,10 @@ internal sealed class QueryEngine
         JVector pa = position.J();
         foreach (var proxy in candidates)
         {
-            if (!Accept(proxy)) continue;
-            var s = (ColliderShape)proxy;
-            var body = s.RigidBody;
-            if (body is null) continue;
+            if (!Accept(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } s) continue;
             JQuaternion qb = body.Orientation;
             JVector pb = body.Position;
-            if (NarrowPhase.Overlap(support, s, qa, qb, pa, pb)) found.Add(s.Collider);
+            if (NarrowPhase.Overlap(support, s, qa, qb, pa, pb)) found.Add(((IColliderShape)s).Entry.Collider);
         }
         candidates.Clear();
         return found.ToArray();
@@ -267,10 +264,10 @@ internal sealed class QueryEngine
         JQuaternion q = JQuaternion.Identity;
         JVector pos = center.J(), jd = direction.J();
         if (!world.Jitter.DynamicTree.SweepCastCapsule(radius, halfLength, q, pos, jd, distance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)) return false;
-        if (proxy is not ColliderShape s) return false;
+        if (ColliderShapes.EntryOf(proxy) is not { } e) return false;
         var n = -normal.N();
         float len = n.Length();
-        hit = new ControllerSweep(s.Collider, pointB.N(), len > 1e-6f ? n / len : -direction, lambda);
+        hit = new ControllerSweep(e.Collider, pointB.N(), len > 1e-6f ? n / len : -direction, lambda);
         return true;
     }
 
@@ -288,7 +285,7 @@ internal sealed class QueryEngine
     /// Solid shapes whose bounds meet the box, for the controller to push out of. Dynamic bodies are left
     /// out: the simulation pushes them off the controller (a crate resting on the player's head stays there).
     /// </summary>
-    public void SolidsNear(CharacterController self, Vector3 min, Vector3 max, List<ColliderShape> into)
+    public void SolidsNear(CharacterController self, Vector3 min, Vector3 max, List<RigidBodyShape> into)
     {
         ForController(self);
         candidates.Clear();
@@ -296,7 +293,7 @@ internal sealed class QueryEngine
         world.Jitter.DynamicTree.Query(candidates, box);
         foreach (var proxy in candidates)
         {
-            if (Accept(proxy) && proxy is ColliderShape { RigidBody: { } body } s && body.MotionType != Jitter2.Dynamics.MotionType.Dynamic) into.Add(s);
+            if (Accept(proxy) && proxy is RigidBodyShape { RigidBody: { } body } s && body.MotionType != Jitter2.Dynamics.MotionType.Dynamic) into.Add(s);
         }
         candidates.Clear();
     }

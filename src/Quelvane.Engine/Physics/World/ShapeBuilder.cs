@@ -1,100 +1,126 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Rendering;
 
 namespace Quelvane.Engine.Physics;
 
+internal enum ShapeKind { None, Box, Sphere, Capsule, Cylinder }
+
+/// <summary>What a collider's shape is in its own object's space: kind, dimensions, capsule axis and centre.</summary>
+internal readonly record struct ShapeSpec(ShapeKind Kind, Vector3 Size, float Radius, float Height, int Axis, Vector3 Offset);
+
 /// <summary>
-/// Turns collider data into library shapes. Every shape is wrapped with its placement in the body's frame
-/// (centre, capsule axis, the object's scale, and for compounds the child's pose under the body).
-/// Mesh colliders take the form of their primitive; a plane is a thin slab under its surface.
+/// Turns collider data into library shapes. The object's scale goes into the dimensions (spheres take the
+/// largest axis, capsules the largest across their axis, as usual for these engines); the centre and the
+/// capsule axis go into the pose. Mesh colliders take the form of their primitive; a plane is a thin slab
+/// under its surface and a quad one behind its face. No hulls are built from arbitrary meshes.
 /// </summary>
 internal static class ShapeBuilder
 {
     private const float MinSize = 1e-3f;
 
-    /// <summary>The shape, or null when the collider has nothing to collide with (no mesh, zero size, flattened scale).</summary>
-    public static ColliderShape? Build(ColliderEntry entry, in Matrix4x4 colliderToBody)
+    public static ShapeSpec Describe(Collider collider) => collider switch
     {
-        var collider = entry.Collider;
-        RigidBodyShape? shape;
-        Matrix4x4 local;
-        switch (collider)
-        {
-            case BoxCollider box:
-                shape = new BoxShape(Vector3.Max(box.Size, new Vector3(MinSize)).J());
-                local = Matrix4x4.CreateTranslation(box.Center);
-                break;
-            case SphereCollider sphere:
-                shape = sphere.Radius > 0f ? new SphereShape(sphere.Radius) : null;
-                local = Matrix4x4.CreateTranslation(sphere.Center);
-                break;
-            case CapsuleCollider capsule:
-                shape = capsule.Radius > 0f ? new CapsuleShape(capsule.Radius, MathF.Max(0f, capsule.Height - 2f * capsule.Radius)) : null;
-                local = AxisFromY(capsule.Direction) * Matrix4x4.CreateTranslation(capsule.Center);
-                break;
-            case MeshCollider mesh:
-                shape = Primitive(mesh.Mesh, out local);
-                local *= Matrix4x4.CreateTranslation(mesh.Center);
-                break;
-            case CharacterController controller:
-                shape = ControllerCapsule(controller);
-                local = Matrix4x4.Identity;
-                break;
-            default:
-                shape = null;
-                local = Matrix4x4.Identity;
-                break;
-        }
-        if (shape is null) return null;
-        var m = local * colliderToBody;
-        float det = m.GetDeterminant();
-        if (MathF.Abs(det) < 1e-9f || !float.IsFinite(det))
-        {
-            Log.WarningOnce($"physics-flat:{collider.InstanceId}", $"Physics: the collider on '{collider.GameObject.Name}' is scaled flat and collides with nothing.");
-            return null;
-        }
-        return new ColliderShape(shape, m.Translation.J(), JitterMath.LinearPart(m), entry);
-    }
-
-    public static CapsuleShape ControllerCapsule(CharacterController c)
-    {
-        float r = MathF.Max(c.Radius, MinSize);
-        return new CapsuleShape(r, MathF.Max(0f, c.Height - 2f * r));
-    }
-
-    /// <summary>Rotation taking a capsule's own Y axis onto the chosen local axis (0 x, 1 y, 2 z).</summary>
-    private static Matrix4x4 AxisFromY(int direction) => direction switch
-    {
-        0 => Matrix4x4.CreateRotationZ(-MathF.PI / 2f),
-        2 => Matrix4x4.CreateRotationX(MathF.PI / 2f),
-        _ => Matrix4x4.Identity,
+        BoxCollider box => new ShapeSpec(ShapeKind.Box, box.Size, 0f, 0f, 1, box.Center),
+        SphereCollider sphere => new ShapeSpec(ShapeKind.Sphere, default, sphere.Radius, 0f, 1, sphere.Center),
+        CapsuleCollider capsule => new ShapeSpec(ShapeKind.Capsule, default, capsule.Radius, capsule.Height, capsule.Direction, capsule.Center),
+        MeshCollider mesh => Primitive(mesh.Mesh, mesh.Center),
+        CharacterController cc => new ShapeSpec(ShapeKind.Capsule, default, cc.Radius, cc.Height, 1, cc.Center),
+        _ => default,
     };
 
-    private static RigidBodyShape? Primitive(PrimitiveMesh mesh, out Matrix4x4 local)
+    private static ShapeSpec Primitive(PrimitiveMesh mesh, Vector3 center) => mesh switch
     {
-        local = Matrix4x4.Identity;
-        switch (mesh)
+        PrimitiveMesh.Box => new ShapeSpec(ShapeKind.Box, Vector3.One, 0f, 0f, 1, center),
+        // Things resting on a plane sit at its surface, y = 0.
+        PrimitiveMesh.Plane => new ShapeSpec(ShapeKind.Box, new Vector3(10f, 0.1f, 10f), 0f, 0f, 1, center + new Vector3(0f, -0.05f, 0f)),
+        // A quad faces -z.
+        PrimitiveMesh.Quad => new ShapeSpec(ShapeKind.Box, new Vector3(1f, 1f, 0.02f), 0f, 0f, 1, center + new Vector3(0f, 0f, 0.01f)),
+        PrimitiveMesh.Sphere => new ShapeSpec(ShapeKind.Sphere, default, 0.5f, 0f, 1, center),
+        PrimitiveMesh.Cylinder => new ShapeSpec(ShapeKind.Cylinder, default, 0.5f, 2f, 1, center),
+        PrimitiveMesh.Capsule => new ShapeSpec(ShapeKind.Capsule, default, 0.5f, 2f, 1, center),
+        _ => default,
+    };
+
+    /// <summary>World pose of the shape's centre for a collider on <paramref name="t"/>.</summary>
+    public static (Vector3 Position, Quaternion Rotation) Pose(in ShapeSpec spec, Transform t)
+        => (t.TransformPoint(spec.Offset), spec.Kind == ShapeKind.Capsule ? t.Rotation * AxisFromY(spec.Axis) : t.Rotation);
+
+    /// <summary>
+    /// The shape at the given world scale, owned by <paramref name="entry"/> (or plain, to be wrapped),
+    /// or null when there is nothing to collide with (no mesh, zero size, scaled flat).
+    /// </summary>
+    public static RigidBodyShape? Make(in ShapeSpec spec, Vector3 scale, ColliderEntry? entry)
+    {
+        scale = Vector3.Abs(scale);
+        if (spec.Kind == ShapeKind.None) return null;
+        if (!(scale.X > 1e-6f && scale.Y > 1e-6f && scale.Z > 1e-6f) || !JitterMath.IsFinite(scale))
         {
-            case PrimitiveMesh.Box:
-                return new BoxShape(1f);
-            case PrimitiveMesh.Plane:
-                // The surface is at y = 0; the slab's thickness lies below it so things resting on it sit at 0.
-                local = Matrix4x4.CreateTranslation(0f, -0.05f, 0f);
-                return new BoxShape(10f, 0.1f, 10f);
-            case PrimitiveMesh.Quad:
-                // A quad faces -z; its thickness lies behind it.
-                local = Matrix4x4.CreateTranslation(0f, 0f, 0.01f);
-                return new BoxShape(1f, 1f, 0.02f);
-            case PrimitiveMesh.Sphere:
-                return new SphereShape(0.5f);
-            case PrimitiveMesh.Cylinder:
-                return new CylinderShape(2f, 0.5f);
-            case PrimitiveMesh.Capsule:
-                return new CapsuleShape(0.5f, 1f);
+            if (entry is not null)
+            {
+                var c = entry.Collider;
+                Log.WarningOnce($"physics-flat:{c.InstanceId}", $"Physics: the collider on '{c.GameObject.Name}' is scaled flat and collides with nothing.");
+            }
+            return null;
+        }
+        switch (spec.Kind)
+        {
+            case ShapeKind.Box:
+            {
+                var size = Vector3.Max(spec.Size * scale, new Vector3(MinSize)).J();
+                return entry is null ? new BoxShape(size) : new ColliderBox(size, entry);
+            }
+            case ShapeKind.Sphere:
+            {
+                if (!(spec.Radius > 0f)) return null;
+                float r = spec.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                return entry is null ? new SphereShape(r) : new ColliderSphere(r, entry);
+            }
+            case ShapeKind.Capsule:
+            {
+                if (!(spec.Radius > 0f)) return null;
+                var (along, across) = spec.Axis switch
+                {
+                    0 => (scale.X, MathF.Max(scale.Y, scale.Z)),
+                    2 => (scale.Z, MathF.Max(scale.X, scale.Y)),
+                    _ => (scale.Y, MathF.Max(scale.X, scale.Z)),
+                };
+                float r = spec.Radius * across;
+                float length = MathF.Max(0f, spec.Height * along - 2f * r);
+                return entry is null ? new CapsuleShape(r, length) : new ColliderCapsule(r, length, entry);
+            }
+            case ShapeKind.Cylinder:
+            {
+                float r = spec.Radius * MathF.Max(scale.X, scale.Z);
+                float h = MathF.Max(spec.Height * scale.Y, MinSize);
+                return entry is null ? new CylinderShape(h, r) : new ColliderCylinder(h, r, entry);
+            }
             default:
                 return null;
         }
     }
+
+    /// <summary>The shape placed at a pose in a body's frame; plain when the pose is the body's origin.</summary>
+    public static RigidBodyShape? MakePlaced(in ShapeSpec spec, Vector3 scale, ColliderEntry entry, Vector3 position, Quaternion rotation)
+    {
+        bool atOrigin = position.LengthSquared() < 1e-10f && MathF.Abs(MathF.Abs(rotation.W) - 1f) < 1e-6f;
+        if (atOrigin) return Make(spec, scale, entry);
+        var plain = Make(spec, scale, null);
+        if (plain is null) return null;
+        return new ColliderTransformed(plain, position.J(), JMatrix.CreateFromQuaternion(rotation.J()), entry);
+    }
+
+    /// <summary>Rotation taking a capsule's own Y axis onto the chosen local axis (0 x, 1 y, 2 z).</summary>
+    private static Quaternion AxisFromY(int direction) => direction switch
+    {
+        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
+        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+        _ => Quaternion.Identity,
+    };
+
+    public static bool NearlyEqual(Vector3 a, Vector3 b, float eps = 1e-4f) => MathF.Abs(a.X - b.X) < eps && MathF.Abs(a.Y - b.Y) < eps && MathF.Abs(a.Z - b.Z) < eps;
+
+    public static bool NearlyEqual(Quaternion a, Quaternion b, float eps = 1e-5f) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - eps;
 }

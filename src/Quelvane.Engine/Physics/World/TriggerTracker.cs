@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Quelvane.Engine.Physics;
@@ -10,20 +11,15 @@ namespace Quelvane.Engine.Physics;
 /// step, exit on the first step it is no longer found, which also covers a collider that was disabled,
 /// deactivated, destroyed, made solid or teleported away. Both objects hear every report.
 /// Pairs of two colliders that never move are not reported.
+/// A mover that has not moved since its last search, while no collider anywhere changed, keeps its
+/// previous pairs without searching again (sleeping crates in a volume cost nothing).
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private sealed class Pair(Collider a, Collider b, int stamp)
-    {
-        public readonly Collider A = a;
-        public readonly Collider B = b;
-        public int Stamp = stamp;
-    }
-
     private readonly record struct Report(PhysicsMessage Message, Collider A, Collider B);
 
     private readonly PhysicsWorld world;
-    private readonly Dictionary<long, Pair> pairs = new();
+    private readonly Dictionary<long, TriggerPair> pairs = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Report> reports = new();
     private readonly List<long> gone = new();
@@ -36,33 +32,25 @@ internal sealed class TriggerTracker
     public void Step(IReadOnlyList<ColliderEntry> movers)
     {
         stamp++;
-        var settings = world.Settings;
-        var tree = world.Jitter.DynamicTree;
+        long epoch = world.ChangeEpoch;
         for (int i = 0; i < movers.Count; i++)
         {
             var m = movers[i];
-            var ms = m.Shape;
-            if (ms?.RigidBody is null) continue;
-            candidates.Clear();
-            var box = ms.WorldBoundingBox;
-            tree.Query(candidates, box);
-            foreach (var proxy in candidates)
-            {
-                if (proxy is not ColliderShape os || ReferenceEquals(os, ms)) continue;
-                var o = os.Entry;
-                if (ReferenceEquals(os.RigidBody, ms.RigidBody) || os.RigidBody is null) continue;
-                if (!m.IsTriggerShape && !o.IsTriggerShape) continue;
-                // Two movers find each other; the one with the smaller id reports.
-                if (o.IsMover && o.Id < m.Id) continue;
-                if (!settings.LayersCollide(m.Collider.GameObject.Layer, o.Collider.GameObject.Layer)) continue;
-                if (!Overlap(ms, os)) continue;
-                Touch(m.Collider, o.Collider);
-            }
+            m.ScanSkipped = m.Shape is not null && m.ScanEpoch == epoch && m.ScanVersion == m.Collider.Transform.Version;
+        }
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (m.Shape is null) continue;
+            if (m.ScanSkipped) Keep(m);
+            else Search(m, epoch);
         }
         foreach (var (key, pair) in pairs)
         {
             if (pair.Stamp == stamp) continue;
             gone.Add(key);
+            pair.EntryA.Pairs.Remove(pair);
+            pair.EntryB.Pairs.Remove(pair);
             reports.Add(new Report(PhysicsMessage.TriggerExit, pair.A, pair.B));
         }
         foreach (var key in gone) pairs.Remove(key);
@@ -70,20 +58,64 @@ internal sealed class TriggerTracker
         Deliver();
     }
 
-    private void Touch(Collider a, Collider b)
+    /// <summary>An unchanged mover keeps the pairs whose other side is not searched this step.</summary>
+    private void Keep(ColliderEntry m)
     {
-        long key = Key(a, b);
+        foreach (var pair in m.Pairs)
+        {
+            var other = pair.Other(m);
+            if (other.IsMover && !other.ScanSkipped) continue;
+            Stamp(pair);
+        }
+    }
+
+    private void Search(ColliderEntry m, long epoch)
+    {
+        var settings = world.Settings;
+        var ms = m.Shape!;
+        var mb = ms.RigidBody;
+        m.ScanEpoch = epoch;
+        m.ScanVersion = m.Collider.Transform.Version;
+        if (mb is null) return;
+        candidates.Clear();
+        var box = ms.WorldBoundingBox;
+        world.Jitter.DynamicTree.Query(candidates, box);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not IColliderShape { Entry: var o } || proxy is not RigidBodyShape os || ReferenceEquals(os, ms)) continue;
+            if (os.RigidBody is null || ReferenceEquals(os.RigidBody, mb)) continue;
+            if (!m.IsTriggerShape && !o.IsTriggerShape) continue;
+            // Two searching movers find each other; the one with the smaller id reports.
+            if (o.IsMover && !o.ScanSkipped && o.Id < m.Id) continue;
+            if (!settings.LayersCollide(m.Collider.GameObject.Layer, o.Collider.GameObject.Layer)) continue;
+            if (!Overlap(ms, os)) continue;
+            Touch(m, o);
+        }
+        candidates.Clear();
+    }
+
+    private void Touch(ColliderEntry a, ColliderEntry b)
+    {
+        long key = Key(a.Collider, b.Collider);
         if (pairs.TryGetValue(key, out var pair))
         {
-            if (pair.Stamp == stamp) return;
-            pair.Stamp = stamp;
-            reports.Add(new Report(PhysicsMessage.TriggerStay, pair.A, pair.B));
+            Stamp(pair);
         }
         else
         {
-            pairs.Add(key, new Pair(a, b, stamp));
-            reports.Add(new Report(PhysicsMessage.TriggerEnter, a, b));
+            pair = new TriggerPair(a.Collider, b.Collider, a, b, stamp);
+            pairs.Add(key, pair);
+            a.Pairs.Add(pair);
+            b.Pairs.Add(pair);
+            reports.Add(new Report(PhysicsMessage.TriggerEnter, a.Collider, b.Collider));
         }
+    }
+
+    private void Stamp(TriggerPair pair)
+    {
+        if (pair.Stamp == stamp) return;
+        pair.Stamp = stamp;
+        reports.Add(new Report(PhysicsMessage.TriggerStay, pair.A, pair.B));
     }
 
     private void Deliver()
@@ -101,9 +133,15 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Forgets every pair without reports (the world is being torn down).</summary>
-    public void Clear() => pairs.Clear();
-
-    internal bool IsTouching(Collider a, Collider b) => pairs.ContainsKey(Key(a, b));
+    public void Clear()
+    {
+        foreach (var pair in pairs.Values)
+        {
+            pair.EntryA.Pairs.Clear();
+            pair.EntryB.Pairs.Clear();
+        }
+        pairs.Clear();
+    }
 
     private static long Key(Collider a, Collider b)
     {
@@ -111,7 +149,7 @@ internal sealed class TriggerTracker
         return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
     }
 
-    private static bool Overlap(ColliderShape a, ColliderShape b)
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
         var ba = a.RigidBody!;
         var bb = b.RigidBody!;
