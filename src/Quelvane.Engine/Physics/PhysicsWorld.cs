@@ -88,7 +88,7 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
 
     public void ColliderAdded(Collider collider)
     {
-        if (collider.WorldHandle is ColliderEntry) return;
+        if (disposed || collider.WorldHandle is ColliderEntry) return;
         var entry = new ColliderEntry(collider);
         collider.WorldHandle = entry;
         entries.Add(entry);
@@ -97,6 +97,7 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
 
     public void ColliderChanged(Collider collider)
     {
+        if (disposed) return;
         if (collider.WorldHandle is ColliderEntry entry) MarkDirty(entry);
         else if (collider.Awoken && !collider.IsDestroyed) ColliderAdded(collider);
     }
@@ -104,6 +105,11 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
     public void ColliderRemoved(Collider collider)
     {
         if (collider.WorldHandle is not ColliderEntry entry) return;
+        if (disposed)
+        {
+            collider.WorldHandle = null;
+            return;
+        }
         Detach(entry);
         entries.Remove(entry);
         dirty.Remove(entry);
@@ -114,11 +120,17 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
 
     internal void RigidbodyChanged(Rigidbody rb)
     {
+        if (disposed) return;
         if (!dirtyBodies.Contains(rb)) dirtyBodies.Add(rb);
     }
 
     internal void RigidbodyRemoved(Rigidbody rb)
     {
+        if (disposed)
+        {
+            rb.WorldHandle = null;
+            return;
+        }
         dirtyBodies.Remove(rb);
         DropBody(rb);
     }
@@ -133,6 +145,7 @@ public sealed class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposa
     /// <summary>Builds every pending change; queries and moves call it so they see what was just made.</summary>
     internal void Flush()
     {
+        if (disposed) return;
         if (dirtyBodies.Count > 0)
         {
             var list = dirtyBodies.ToArray();

@@ -26,7 +26,9 @@ public sealed class Rigidbody : Component
         get => mass;
         set
         {
-            mass = float.IsFinite(value) && value > 0f ? value : 1e-6f;
+            value = float.IsFinite(value) && value > 0f ? value : 1e-6f;
+            if (value == mass) return;
+            mass = value;
             Changed();
         }
     }
@@ -37,7 +39,9 @@ public sealed class Rigidbody : Component
         get => drag;
         set
         {
-            drag = MathF.Max(0f, value);
+            value = float.IsFinite(value) ? MathF.Max(0f, value) : drag;
+            if (value == drag) return;
+            drag = value;
             Properties();
         }
     }
@@ -47,7 +51,9 @@ public sealed class Rigidbody : Component
         get => angularDrag;
         set
         {
-            angularDrag = MathF.Max(0f, value);
+            value = float.IsFinite(value) ? MathF.Max(0f, value) : angularDrag;
+            if (value == angularDrag) return;
+            angularDrag = value;
             Properties();
         }
     }
@@ -57,6 +63,7 @@ public sealed class Rigidbody : Component
         get => useGravity;
         set
         {
+            if (useGravity == value) return;
             useGravity = value;
             Properties();
         }
@@ -81,7 +88,8 @@ public sealed class Rigidbody : Component
             if (!JitterMath.IsFinite(value)) return;
             if (Body is { } b)
             {
-                if (b.JBody.MotionType != MotionType.Dynamic) return;
+                // Kinematic bodies ignore it; setting the same value leaves a sleeping body asleep.
+                if (b.JBody.MotionType != MotionType.Dynamic || b.JBody.Velocity.N() == value) return;
                 b.JBody.Velocity = value.J();
                 b.JBody.SetActivationState(true);
                 World?.RequestWake();
@@ -102,7 +110,7 @@ public sealed class Rigidbody : Component
             if (!JitterMath.IsFinite(value)) return;
             if (Body is { } b)
             {
-                if (b.JBody.MotionType != MotionType.Dynamic) return;
+                if (b.JBody.MotionType != MotionType.Dynamic || b.JBody.AngularVelocity.N() == value) return;
                 b.JBody.AngularVelocity = value.J();
                 b.JBody.SetActivationState(true);
                 World?.RequestWake();

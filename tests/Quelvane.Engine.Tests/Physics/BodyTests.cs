@@ -173,6 +173,31 @@ public sealed class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void ABodyAddedOrRemovedAtRunTimeTakesOverOrHandsBackItsColliders()
+    {
+        Floor();
+        var box = Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        Steps(10);
+        Assert.Equal(3f, box.Transform.Position.Y, 3);
+
+        var rb = box.GameObject.AddComponent<Rigidbody>();
+        Steps(100);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+        Assert.Single(Rec(box).Collisions);
+
+        // Without its body the crate is static again: it stays where it is, even in mid-air.
+        EngineObject.Destroy(rb);
+        Steps(1);
+        box.Transform.Position = new Vector3(0, 3, 0);
+        Steps(30);
+        Assert.Equal(3f, box.Transform.Position.Y, 3);
+        Assert.True(Quelvane.Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal(6.5f, hit.Distance, 2);
+    }
+
+    [Fact]
     public void TheLayerMatrixLetsBodiesFallThroughIgnoredLayers()
     {
         var floor = Floor();

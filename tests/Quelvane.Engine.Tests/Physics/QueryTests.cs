@@ -151,9 +151,15 @@ public sealed class QueryTests : PhysicsTest
         Assert.False(PhysicsQ.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
         Assert.True(PhysicsQ.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, 10f));
 
-        // Resized at run time.
+        // Resized at run time, by its data or by its object's scale.
         box.Size = new Vector3(8, 1, 1);
         Assert.True(PhysicsQ.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+        box.Size = Vector3.One;
+        Assert.False(PhysicsQ.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+        box.Transform.LocalScale = new Vector3(8, 1, 1);
+        Steps(1);
+        Assert.True(PhysicsQ.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal(4.5f, hit.Distance, 2);
 
         EngineObject.Destroy(box.GameObject);
         Assert.True(PhysicsQ.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, 10f));

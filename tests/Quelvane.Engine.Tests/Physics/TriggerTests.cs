@@ -107,6 +107,30 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void ATriggerOnABodysChildReportsToTheChildAndToTheBody()
+    {
+        Floor();
+        var player = Player(new Vector3(0, 0, 0));
+        var crate = Crate("Enemy", new Vector3(0, 0.5f, 4));
+        var sense = new GameObject("Sense");
+        sense.Transform.SetParent(crate.Transform, worldPositionStays: false);
+        var volume = sense.AddComponent<SphereCollider>();
+        volume.Radius = 2f;
+        volume.IsTrigger = true;
+        sense.AddComponent<PhysicsRecorder>();
+        Steps(30);
+        Assert.DoesNotContain("Enter:Player", Rec(crate).Events);
+
+        Walk(player, new Vector3(0, -0.2f, 0.1f), 20);
+
+        Assert.Equal(1, Rec(volume).Count("Enter:Player"));
+        Assert.Equal(1, Rec(crate).Count("Enter:Player"));
+        Assert.Equal(1, Rec(player).Count("Enter:Sense"));
+        // The crate's own box is solid: the player walked up to it, not into it.
+        Assert.True(player.WorldCenter.Z < 3.5f - 0.5f + 0.001f);
+    }
+
+    [Fact]
     public void TheLayerMatrixSilencesTriggerPairs()
     {
         var volume = Box("Volume", new Vector3(0, 1, 0), new Vector3(4, 4, 4), layer: 16, trigger: true);
