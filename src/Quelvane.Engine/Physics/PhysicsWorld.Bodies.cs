@@ -23,7 +23,11 @@ public sealed partial class PhysicsWorld
         var entry = new BodyEntry(rb, body) { LastPosition = t.Position, LastRotation = t.Rotation, LastVersion = t.Version };
         body.Tag = entry;
         rb.WorldHandle = entry;
-        bodies.Add(entry);
+        // Parents before children, so a ragdoll's bones write their poses top down.
+        int depth = Depth(t);
+        int at = bodies.Count;
+        while (at > 0 && Depth(bodies[at - 1].Rigidbody.Transform) > depth) at--;
+        bodies.Insert(at, entry);
         entry.CollideHandler = Collisions.OnBeginCollide;
         body.BeginCollide += entry.CollideHandler;
         ApplyProperties(entry);
@@ -35,6 +39,13 @@ public sealed partial class PhysicsWorld
         ApplyMass(entry);
         wakePending = true;
         return entry;
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
     }
 
     private void DropBody(Rigidbody rb)

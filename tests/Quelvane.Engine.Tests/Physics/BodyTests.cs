@@ -198,6 +198,34 @@ public sealed class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void NestedBodiesEachFollowTheirOwnSimulation()
+    {
+        Floor();
+        // A child body made first, under a parent body made after it, as a ragdoll's bones may be.
+        var root = new GameObject("Hips");
+        root.Transform.Position = new Vector3(0, 3, 0);
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(root.Transform, worldPositionStays: false);
+        arm.Transform.LocalPosition = new Vector3(3, 0, 0);
+        arm.AddComponent<SphereCollider>().Radius = 0.25f;
+        arm.AddComponent<Rigidbody>();
+        root.AddComponent<SphereCollider>().Radius = 0.5f;
+        var rootBody = root.AddComponent<Rigidbody>();
+
+        // Falling freely, both drop alike: neither is dragged along by the other's pose.
+        Steps(20);
+        Assert.Equal(3f - root.Transform.Position.Y, 3f - arm.Transform.Position.Y, 3);
+
+        rootBody.IsKinematic = true;
+        root.Transform.Position = new Vector3(0, 3, 0);
+        Steps(100);
+
+        // The kinematic hips stay where they were put; the arm lies on the floor.
+        Assert.Equal(3f, root.Transform.Position.Y, 3);
+        Assert.Equal(0.25f, arm.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void TheLayerMatrixLetsBodiesFallThroughIgnoredLayers()
     {
         var floor = Floor();
