@@ -4,8 +4,10 @@ using Quelvane.Engine.Core;
 namespace Quelvane.Engine.Physics;
 
 /// <summary>
-/// Base of the collision shapes. The physics world (a module) picks colliders up when they become live
-/// and drops them when they are disabled or destroyed; shape edits made at run time are seen on the next step.
+/// Base of the collision shapes. The run's physics world (made on first use) picks colliders up when they
+/// become live and drops them when they are disabled, deactivated or destroyed; enabled, trigger and shape
+/// edits made at run time are seen by the next query or physics step. Moving the object by code is seen
+/// at the next step.
 /// </summary>
 public abstract class Collider : Component
 {
