@@ -33,7 +33,8 @@ public sealed class GameSceneTests : EngineTest
         var play = Rt.Scenes.FindByPath("Canvas/Buttons/PlayButton")!.GetComponent<Button>()!;
         Assert.Equal("play", play.GetComponentInChildren<Quelvane.Engine.UI.Text>()!.Term);
         play.OnClick.Invoke();
-        Assert.True(Rt.RunUntil(() => Active == "2StSewer", 5));
+        // The switch fades to black and waits a second before loading.
+        Assert.True(Rt.RunUntil(() => Active == "2StSewer", 120));
         Assert.Empty(Errors());
     }
 
