@@ -1,3 +1,4 @@
+using Quelvane.Game.Tests.Fixtures;
 using System.Globalization;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Film;
