@@ -42,6 +42,7 @@ public static class EngineWiring
         // Scenes name the game's own components, so the game must be known before anything is read.
         TypeRegistry.Register(quelvane.GameAssembly.Assembly);
         ContentChecker.AddCheck(CheckFilms);
+        ContentChecker.AddCheck(Quelvane.Engine.Input.InputBindingsReader.Check);
         return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs)).Select(e => e.ToString()).ToList();
     }
 

@@ -1,6 +1,7 @@
 using Quelvane.Desktop.Cli;
 using Quelvane.Desktop.Input;
 using Quelvane.Desktop.Rendering;
+using Quelvane.Engine.Content;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
 using Quelvane.Engine.Rendering;
@@ -54,10 +55,10 @@ public sealed class GameHost : IDisposable
 
             var input = new InputSystem(window ? new RaylibInputBackend(screen) : new NullInputBackend());
             runtime.AddModule(input);
-            if (cl.InputFile is not null)
-            {
-                Log.Warning($"Scripted input is not supported yet; '{cl.InputFile}' is ignored.");
-            }
+            var bindingErrors = new ContentErrors();
+            input.Bindings = InputBindingsReader.LoadFromContent(content.Folders, bindingErrors);
+            foreach (var e in bindingErrors.Items) Log.Error(e.ToString());
+            if (cl.InputFile is not null) InputScriptHost.Attach(runtime, input, cl.InputFile);
 
             FontSet? fonts = window ? FontSet.Load() : null;
             ITextMeasurer measurer = fonts is null ? new EstimatedTextMeasurer() : new RaylibTextMeasurer(fonts);

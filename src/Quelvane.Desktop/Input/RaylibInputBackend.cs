@@ -12,7 +12,7 @@ namespace Quelvane.Desktop.Input;
 /// Keyboard, mouse, gamepad 0, touches and typed text from raylib, sampled once per rendered frame.
 /// Presses are read from raylib's key queue as well as its key states, so a key pressed and released
 /// within one frame still counts. Stick y axes read +1 when pushed up; triggers read 0 (rest) to 1.
-/// The cursor follows <see cref="ScreenState"/>: locked means captured for mouse look.
+/// The cursor is captured for mouse look when the input system wants it (or the screen state asks for a lock).
 /// </summary>
 public sealed class RaylibInputBackend(ScreenState screen) : IInputBackend
 {
@@ -34,9 +34,12 @@ public sealed class RaylibInputBackend(ScreenState screen) : IInputBackend
     private int skipDeltas;
     private bool padWasConnected;
 
+    public bool OwnsCursor => true;
+
     public void Sample(RawInputState state)
     {
-        ApplyCursor();
+        ApplyCursor(state.WantCapture || screen.CursorLock == CursorLockMode.Locked);
+        state.CursorCaptured = captured;
         SampleKeys(state);
         SampleMouse(state);
         SamplePad(state);
@@ -48,9 +51,8 @@ public sealed class RaylibInputBackend(ScreenState screen) : IInputBackend
         }
     }
 
-    private void ApplyCursor()
+    private void ApplyCursor(bool wantCapture)
     {
-        bool wantCapture = screen.CursorLock == CursorLockMode.Locked;
         if (wantCapture && !captured)
         {
             Raylib.DisableCursor();

@@ -5,11 +5,26 @@ namespace Quelvane.Engine.Input;
 
 /// <summary>
 /// Raw device queries for the frame (keys, mouse, gamepad, touches), sampled once per frame in the input
-/// phase. A key counts as pressed in the frame after the device reported it, for every reader.
+/// phase, and the named buttons and axes worked out from them (<see cref="Named"/>). A key counts as
+/// pressed in the frame after the device reported it, for every reader.
+///
+/// Each poll: the backend samples the devices, scripted feeders add their input, the frame's state is
+/// taken over, then the named buttons and axes are updated.
+///
+/// Mouse look: a look driver calls <see cref="RequestCapture"/> every frame it can use the mouse (a level
+/// being played); the pointer is captured in the next frame when the player also wants it
+/// (<see cref="CaptureWanted"/>, flipped by the "Toggle Cursor" button). A free pointer belongs to the UI,
+/// so the HUD's touch controls can be used with the mouse.
 /// </summary>
 public sealed class InputSystem : IInputModule
 {
+    /// <summary>The named button that frees and captures the pointer while a level is played.</summary>
+    public const string ToggleCursorButton = "Toggle Cursor";
+
     private readonly RawInputState pending = new();
+    private readonly List<IInputFeeder> feeders = new();
+    private bool captureRequested;
+    private bool captureRequestedLastFrame;
 
     public InputSystem(IInputBackend backend) => Backend = backend;
 
@@ -21,10 +36,46 @@ public sealed class InputSystem : IInputModule
     /// <summary>Scripted input writes here between frames; it is merged in at the next poll.</summary>
     public RawInputState Pending => pending;
 
+    /// <summary>The named buttons and axes.</summary>
+    public NamedInput Named { get; } = new();
+
+    public InputBindings Bindings
+    {
+        get => Named.Bindings;
+        set => Named.Bindings = value;
+    }
+
+    /// <summary>The player's choice: capture the pointer for mouse look when the game can use it.</summary>
+    public bool CaptureWanted { get; set; } = true;
+
+    /// <summary>Whether the pointer is captured this frame.</summary>
+    public bool CursorCaptured => Current.CursorCaptured;
+
+    /// <summary>Asks for the pointer to be captured in the next frame (call it every frame it is wanted).</summary>
+    public void RequestCapture() => captureRequested = true;
+
+    public void AddFeeder(IInputFeeder feeder)
+    {
+        if (!feeders.Contains(feeder)) feeders.Add(feeder);
+    }
+
+    public void RemoveFeeder(IInputFeeder feeder) => feeders.Remove(feeder);
+
     public void Poll()
     {
         Current.ClearEdges();
+        var rt = Runtime.TryCurrent;
+        captureRequestedLastFrame = captureRequested;
+        captureRequested = false;
+        bool locked = rt?.Service<ScreenState>().CursorLock == CursorLockMode.Locked;
+        pending.WantCapture = locked || (CaptureWanted && captureRequestedLastFrame);
         Backend.Sample(pending);
+        // Scripts write after the devices: a device backend rewrites the touch list as it samples.
+        float now = rt?.Time.UnscaledTime ?? 0f;
+        foreach (var f in feeders.ToArray()) f.Feed(this, now);
+        if (!Backend.OwnsCursor) pending.CursorCaptured = pending.WantCapture;
+        Current.WantCapture = pending.WantCapture;
+        Current.CursorCaptured = pending.CursorCaptured;
         Current.KeysHeld.Clear();
         Current.KeysHeld.UnionWith(pending.KeysHeld);
         Current.PressedThisFrame.UnionWith(pending.PressedThisFrame);
@@ -45,6 +96,10 @@ public sealed class InputSystem : IInputModule
         Current.Touches.AddRange(pending.Touches);
         Current.TextEntered.AddRange(pending.TextEntered);
         pending.ClearEdges();
+        Named.Update(Current, rt?.Time.UnscaledDeltaTime ?? 0f);
+        // Only while a level can use the mouse: elsewhere the pointer is free anyway.
+        if (captureRequestedLastFrame && Named.HasButton(ToggleCursorButton) && Named.GetButtonDown(ToggleCursorButton))
+            CaptureWanted = !CaptureWanted;
     }
 
     public bool GetKey(Key k) => Current.KeysHeld.Contains(k);

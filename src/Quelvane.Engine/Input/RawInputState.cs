@@ -28,6 +28,12 @@ public sealed class RawInputState
     public List<TouchPoint> Touches { get; } = new();
     public List<char> TextEntered { get; } = new();
 
+    /// <summary>Set by the input system before sampling: the game wants the pointer captured for mouse look.</summary>
+    public bool WantCapture { get; set; }
+
+    /// <summary>Whether the pointer is captured (hidden, relative motion only) this frame; mouse deltas are then look.</summary>
+    public bool CursorCaptured { get; set; }
+
     public void ClearEdges()
     {
         PressedThisFrame.Clear();
@@ -45,6 +51,12 @@ public sealed class RawInputState
 public interface IInputBackend
 {
     void Sample(RawInputState state);
+
+    /// <summary>
+    /// True when the backend captures the real pointer itself and reports <see cref="RawInputState.CursorCaptured"/>;
+    /// otherwise the input system treats a wanted capture as granted (headless runs and scripts).
+    /// </summary>
+    bool OwnsCursor => false;
 }
 
 /// <summary>Headless runs: no devices; tests and scripts write the state directly.</summary>

@@ -23,6 +23,7 @@ namespace Quelvane.Engine.UI;
 /// - Arrows and the d-pad move the selection (held, they repeat), Enter and gamepad South submit, Escape
 ///   and gamepad East cancel. With nothing selected, a move selects the event system's first selected
 ///   object, or else the first selectable of the topmost canvas. A focused text field takes the keys.
+/// - While the pointer is captured for mouse look the mouse and focus navigation take no part; touches still do.
 /// </summary>
 public sealed class UiSystem : IUpdateModule, IRenderModule
 {
@@ -94,6 +95,13 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
 
     private void ProcessMouse(RawInputState input)
     {
+        // A captured pointer is mouse look: it has no place on screen and must not press the HUD.
+        if (input.CursorCaptured)
+        {
+            if (mouse.IsPressed) Release(mouse, null);
+            UpdateHover(mouse, null);
+            return;
+        }
         bool pressed = input.MousePressedThisFrame.Contains(MouseButton.Left);
         bool released = input.MouseReleasedThisFrame.Contains(MouseButton.Left);
         bool held = input.MouseHeld.Contains(MouseButton.Left);
@@ -243,6 +251,8 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
     {
         var es = EventSystem.Current;
         if (es is not null && !es.SendNavigationEvents) return;
+        // While the mouse looks around, the arrows and pad walk: they do not move a selection on the HUD.
+        if (input.CursorCaptured) return;
         var selected = Registry.Selected;
         if (selected is not null && !selected.ActiveInHierarchy) selected = null;
         if (selected?.GetComponent<InputField>() is { IsFocused: true }) return;

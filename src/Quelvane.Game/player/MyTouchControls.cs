@@ -1,0 +1,47 @@
+using Quelvane.Engine.Core;
+using Quelvane.Engine.UI;
+
+namespace quelvane;
+
+/// <summary>A debug arrow pad: eight button handlers set two values shown on a text. Nothing in the game reads them.</summary>
+public class MyTouchControls : Behaviour
+{
+    public static MyTouchControls? Instance { get; private set; }
+
+    public float Horizontal;
+    public float Vertical;
+    public Text? debugText;
+
+    protected override void Awake()
+    {
+        if (Instance && Instance != this)
+        {
+            Log.Warning("MyTouchControls:: Duplicate instance of MyTouchControls, deleting second one.");
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        Screen.CursorLock = CursorLockMode.Confined;
+        Screen.CursorVisible = true;
+        if (debugText) debugText!.Content = "Arrows(" + Fmt.F(Horizontal) + "," + Fmt.F(Vertical) + ")";
+    }
+
+    public void leftArrowDown() => Horizontal = -1f;
+    public void leftArrowUp() => Horizontal = 0f;
+    public void rightArrowDown() => Horizontal = 1f;
+    public void rightArrowUp() => Horizontal = 0f;
+    public void upArrowDown() => Vertical = 1f;
+    public void upArrowUp() => Vertical = 0f;
+    public void downArrowDown() => Vertical = -1f;
+    public void downArrowUp() => Vertical = 0f;
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Sequences;
+
+namespace quelvane;
+
+/// <summary>The handlers the HUD's action buttons call.</summary>
+public class TouchActions : Behaviour
+{
+    public GameObject? btnDisparo;
+    public GameObject? btnReload;
+
+    /// <summary>The gas-mask overlay.</summary>
+    public UIEffects? fadeMask;
+
+    public GameObject? btnMask;
+
+    public bool maskPuesta;
+
+    // Calls into the rat drone, the interaction manager and the video offer are wired as those land:
+    // GameGestor.ActivaCtrlRat, NoCtrlRata, ExplotaRata, ActivaVntVideo and SeMueve,
+    // InteractionManagerScript.openMenu, GetHeldObject, Depositar and Levantate, and the menu's SacaNotasAntes.
+
+    public void ActivaRata() { }
+
+    public void NoCtrlRata() { }
+
+    public void ExplotRata() { }
+
+    public void DoOpenMenu() { }
+
+    public void DoOpenNotas() { }
+
+    public void DoGetAction() { }
+
+    public void ActivaVideos() { }
+
+    /// <summary>Puts the held object down, then hides the weapon buttons.</summary>
+    public void DejarObjeto() => QuitoBotonShoot();
+
+    public void QuitoBotonShoot()
+    {
+        if (btnDisparo) btnDisparo!.SetActive(false);
+        if (btnReload) btnReload!.SetActive(false);
+    }
+
+    public void Levantate() { }
+
+    /// <summary>Only in the energy level.</summary>
+    public void Libera()
+    {
+        var gg = GameGestor.Instance;
+        if (!gg || gg!.mapaNow != 5) return;
+    }
+
+    /// <summary>Puts the gas mask on or takes it off; the button comes back 2.5 s later.</summary>
+    public void TogglMask()
+    {
+        Log.Info("check maskara");
+        if (btnMask) btnMask!.SetActive(false);
+        StartCoroutine(ShowMaskButton());
+        var sw = GesSwitchLV.Instance;
+        if (maskPuesta)
+        {
+            if (fadeMask) fadeMask!.DoCustomFade(0.5f, 0f, 2f);
+            maskPuesta = false;
+            if (sw) sw!.MaskPuesta(false);
+        }
+        else
+        {
+            // The camera's mask-wearing animation (SimpleCamController.PonMascara) joins here with the camera effects.
+            if (fadeMask) fadeMask!.DoCustomFade(0f, 0.5f, 2f);
+            maskPuesta = true;
+            if (sw) sw!.MaskPuesta(true);
+        }
+    }
+
+    private IEnumerator ShowMaskButton()
+    {
+        yield return new WaitForSeconds(2.5f);
+        if (btnMask) btnMask!.SetActive(true);
+    }
+}
