@@ -68,9 +68,9 @@ public sealed class WindowTests : IDisposable
         var (cx, cy) = CentreOf(layout, "PlayButton");
 
         var state = runner.PathInHome("after.json");
-        var game = runner.Start("--scene", "1Menu", "--frames", "420", "--dump", state);
+        var game = StartAtTheMenu(state);
         var window = XInput.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
-        Thread.Sleep(1000);
+        Thread.Sleep(MenuUpAfter);
         XInput.Click(window, cx, cy);
         var r = game.Finish(TimeSpan.FromSeconds(60));
         Assert.True(r.ExitCode == 0, r.ToString());
@@ -85,15 +85,21 @@ public sealed class WindowTests : IDisposable
         Skip.If(!XInput.Available, "xdotool is not installed: it types for this test");
         // Play is selected first, so a tap of Enter alone starts the game: keys reach the UI from the window.
         var state = runner.PathInHome("after.json");
-        var game = runner.Start("--scene", "1Menu", "--frames", "360", "--dump", state);
+        var game = StartAtTheMenu(state);
         var window = XInput.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
-        Thread.Sleep(1000);
+        Thread.Sleep(MenuUpAfter);
         XInput.Tap(window, "Return");
         var r = game.Finish(TimeSpan.FromSeconds(60));
         Assert.True(r.ExitCode == 0, r.ToString());
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
         Assert.Equal("2StSewer", doc.RootElement.GetProperty("scene").GetString());
     }
+
+    // Play hands the run to the scene switcher, which only the loading scene creates: these runs start
+    // there, and the menu is up once the loader's ten seconds have passed.
+    private static readonly TimeSpan MenuUpAfter = TimeSpan.FromSeconds(11.5);
+
+    private RunningProgram StartAtTheMenu(string state) => runner.Start("--frames", "1080", "--dump", state);
 
     private static (float X, float Y) CentreOf(string dump, string name)
     {
