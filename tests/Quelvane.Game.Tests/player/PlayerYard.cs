@@ -1,0 +1,114 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Quelvane.Engine.Content;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Input;
+using Quelvane.Engine.Storage;
+using Quelvane.Engine.Text;
+using Quelvane.Engine.UI;
+using Quelvane.Game.Tests.Content;
+using quelvane;
+
+namespace Quelvane.Game.Tests.Player;
+
+/// <summary>
+/// A headless run on a player fixture scene (this folder's Fixtures, over the game's own content for the
+/// templates, materials and input bindings), with the input and UI modules and a throwaway store.
+/// Frames are 1/60 s, so a physics step (0.02 s) runs in five frames of six.
+/// </summary>
+public sealed class PlayerYard : IDisposable
+{
+    private readonly string storeDir = Directory.CreateTempSubdirectory("qv-player-").FullName;
+
+    /// <summary>Loads <paramref name="scene"/>; <paramref name="beforeLoad"/> may fill the store first.</summary>
+    public PlayerYard(string scene = "PlayerYard", Action<PersistentStore>? beforeLoad = null)
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        TypeRegistry.Register(GameAssembly.Assembly);
+        Runtime = new Runtime(1);
+        var store = new PersistentStore(storeDir);
+        Runtime.SetService(store);
+        beforeLoad?.Invoke(store);
+        Runtime.Service<Localization>().SetContentRoots([RealContent.ContentDir]);
+        Runtime.Service<Localization>().SetLanguage("en");
+        var screen = Runtime.Service<ScreenState>();
+        screen.Width = 1920;
+        screen.Height = 1080;
+
+        Input = new InputSystem(new NullInputBackend());
+        var errors = new ContentErrors();
+        Input.Bindings = InputBindingsReader.LoadFromContent([RealContent.ContentDir], errors);
+        Assert.Empty(errors.Items);
+        Runtime.AddModule(Input);
+        Runtime.AddModule(new UiSystem(Runtime));
+
+        Content = new ContentDatabase([FixtureDir, RealContent.ContentDir]);
+        Assert.Empty(Content.LoadErrors);
+        Runtime.Scenes.Provider = Content;
+        Assert.True(Runtime.Scenes.LoadNow(scene), $"{scene} did not load");
+    }
+
+    public static string FixtureDir { get; } = Here();
+
+    public Runtime Runtime { get; }
+
+    public InputSystem Input { get; }
+
+    public ContentDatabase Content { get; }
+
+    public static GameObject Obj(string path) => Runtime.Current.Scenes.FindByPath(path) ?? throw new InvalidOperationException(path + " is not in the scene");
+
+    public ControlPlayer Body => Obj("ControlPlayer").GetComponent<ControlPlayer>()!;
+
+    public SimpleCamController Cam => SimpleCamController.instance ?? throw new InvalidOperationException("no camera controller");
+
+    /// <summary>Feet on the yard's floor (tops at y = 0) at (x, z): the capsule centre goes to 0.98.</summary>
+    public static readonly float StandingCentre = 0.98f;
+
+    /// <summary>Hands control to the player (what the interaction manager does when a level starts), standing at (x, z).</summary>
+    public ControlPlayer Play(float x, float z, float yaw = 0f)
+    {
+        var body = Body;
+        body.Transform.Position = new Vector3(x, StandingCentre, z);
+        Cam.desiredX = yaw;
+        Cam.canLook = true;
+        body.playerFrozen = false;
+        Frames(6);
+        return body;
+    }
+
+    /// <summary>The on-screen joystick, as a finger would hold it.</summary>
+    public void Stick(float h, float v)
+    {
+        TouchInput.Registry.SetScripted("Horizontal", h);
+        TouchInput.Registry.SetScripted("Vertical", v);
+    }
+
+    public void Hold(string button) => Input.Named.HoldButton(button);
+
+    public void Release(string button) => Input.Named.ReleaseButton(button);
+
+    public void Frames(int n) => Runtime.RunFrames(n);
+
+    public void Seconds(float s) => Runtime.RunFrames((int)MathF.Ceiling(s * 60f - 1e-3f));
+
+    public bool RunUntil(Func<bool> done, float maxSeconds) => Runtime.RunUntil(done, (int)(maxSeconds * 60f));
+
+    public static int LogCount(string text) => Log.Lines.Count(l => l.Text == text);
+
+    public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
+
+    private static string Here([CallerFilePath] string file = "") => Path.Combine(Path.GetDirectoryName(file)!, "Fixtures");
+
+    public void Dispose()
+    {
+        foreach (var scene in Runtime.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots.ToArray()) EngineObject.Destroy(root);
+        }
+        Runtime.Frame(0f);
+        Runtime.Dispose();
+        try { Directory.Delete(storeDir, recursive: true); } catch (IOException) { }
+    }
+}
