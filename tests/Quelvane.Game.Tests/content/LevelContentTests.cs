@@ -76,7 +76,11 @@ public sealed class LevelContentTests : IDisposable
         Assert.True(director.IsPlaying);
         Assert.True(films.miBrain!.Enabled);
 
+        run.Seconds(2.5f);
+        Assert.True(gg.botonSkip!.ActiveSelf);
         Assert.True(run.RunUntil(() => director.State == FilmState.Stopped, director.Duration + 0.5f));
+        // Played out, the film ends as the skip button ends it: the button goes with it.
+        Assert.False(gg.botonSkip.ActiveSelf);
         Assert.NotEqual(endTerm, RealContent.Tr(endTerm));
         Assert.Equal(RealContent.Tr(endTerm), gg.pistas!.Content);
         Assert.False(films.miBrain.Enabled);
