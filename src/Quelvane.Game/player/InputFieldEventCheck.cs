@@ -45,6 +45,8 @@ public class InputFieldEventCheck : Behaviour
         field.OnEndEdit.RemoveAllListeners();
         field.OnTextSelection.RemoveAllListeners();
         field.OnEndTextSelection.RemoveAllListeners();
+        // A validator left behind would keep logging through a destroyed component.
+        if (field.Validator == OnValidateChar) field.Validator = null;
     }
 
     private void OnValueChange(string text)

@@ -139,7 +139,7 @@ public class SimpleCamController : Behaviour
     }
 
     /// <summary>An angle in 0..360 as -180..180 (270 gives -90, 90 stays 90).</summary>
-    public float CheckAngle(float a) => a - 180f + (a - 180f > 0f ? -180f : 180f);
+    public static float CheckAngle(float a) => a - 180f + (a - 180f > 0f ? -180f : 180f);
 
     /// <summary>Looking straight down, hands the body back and aligns the wanted angles.</summary>
     public void TomaControl()
