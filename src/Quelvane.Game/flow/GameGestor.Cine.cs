@@ -23,6 +23,7 @@ public partial class GameGestor
 
     public void prevCinematica()
     {
+        CanLook(false);
         if (distanciaItem) distanciaItem!.Enabled = false;
         if (pickupCamera) pickupCamera!.Enabled = false;
         LimpiaPistas();
@@ -61,6 +62,7 @@ public partial class GameGestor
         if (CVControles) CVControles!.Enabled = true;
         enCinematica = false;
         if (pickupCamera) pickupCamera!.Enabled = true;
+        CanLook(true);
         MostrarBotonesInterfaz(true);
         MenuBotonesAct(true);
         Show(botonSkip, false);
@@ -73,5 +75,12 @@ public partial class GameGestor
         if (cutScMapa) cutScMapa!.cutsceneHasPlayed = false;
         if (CVControles) CVControles!.Enabled = true;
         Log.Info("Hemos terminado de mirar");
+        CanLook(true);
+    }
+
+    private static void CanLook(bool on)
+    {
+        var cam = SimpleCamController.instance;
+        if (cam) cam!.canLook = on;
     }
 }

@@ -47,6 +47,7 @@ public class QelCore : Behaviour
             {
                 player!.Transform.Position = puntoIni!.Position;
                 player.Transform.Rotation = puntoIni.Rotation;
+                AlignCamera(puntoIni);
             }
             else
             {
@@ -62,6 +63,16 @@ public class QelCore : Behaviour
         Create(eventSystem);
         Create(inputManager);
         Create(InGameHud);
+    }
+
+    // The camera waits at the start, looking the marker's way, so the look does not jump when it is handed over.
+    private static void AlignCamera(Transform start)
+    {
+        var cam = SimpleCamController.instance;
+        if (!cam) return;
+        cam!.canLook = false;
+        cam.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        cam.UpdateCameraToCurrentRotation();
     }
 
     /// <summary>Puts the player back at the start marker, visible to enemies again.</summary>
