@@ -15,13 +15,15 @@ public sealed class AxisButtons
 
     public bool IsHeld(RawInputState s)
     {
-        foreach (var k in Keys)
+        for (int i = 0; i < Keys.Count; i++)
         {
+            var k = Keys[i];
             if (s.KeysHeld.Contains(k)) return true;
         }
         if (!s.GamepadConnected) return false;
-        foreach (var b in PadButtons)
+        for (int i = 0; i < PadButtons.Count; i++)
         {
+            var b = PadButtons[i];
             if (s.PadHeld.Contains(b)) return true;
         }
         return false;

@@ -24,24 +24,28 @@ public sealed class ButtonBinding
 
     public bool IsHeld(RawInputState s)
     {
-        foreach (var k in Keys)
+        for (int i = 0; i < Keys.Count; i++)
         {
+            var k = Keys[i];
             if (s.KeysHeld.Contains(k)) return true;
         }
         if (s.CursorCaptured)
         {
-            foreach (var b in MouseButtons)
+            for (int i = 0; i < MouseButtons.Count; i++)
             {
+                var b = MouseButtons[i];
                 if (s.MouseHeld.Contains(b)) return true;
             }
         }
         if (!s.GamepadConnected) return false;
-        foreach (var b in PadButtons)
+        for (int i = 0; i < PadButtons.Count; i++)
         {
+            var b = PadButtons[i];
             if (s.PadHeld.Contains(b)) return true;
         }
-        foreach (var a in PadAxes)
+        for (int i = 0; i < PadAxes.Count; i++)
         {
+            var a = PadAxes[i];
             float v = s.PadAxes[(int)a.Axis];
             if (a.Direction >= 0 && v >= PressPoint) return true;
             if (a.Direction <= 0 && v <= -PressPoint) return true;
@@ -52,20 +56,23 @@ public sealed class ButtonBinding
     /// <summary>A control went down since the last frame (it may already be up again: a quick tap).</summary>
     public bool WasPressed(RawInputState s)
     {
-        foreach (var k in Keys)
+        for (int i = 0; i < Keys.Count; i++)
         {
+            var k = Keys[i];
             if (s.PressedThisFrame.Contains(k)) return true;
         }
         if (s.CursorCaptured)
         {
-            foreach (var b in MouseButtons)
+            for (int i = 0; i < MouseButtons.Count; i++)
             {
+                var b = MouseButtons[i];
                 if (s.MousePressedThisFrame.Contains(b)) return true;
             }
         }
         if (!s.GamepadConnected) return false;
-        foreach (var b in PadButtons)
+        for (int i = 0; i < PadButtons.Count; i++)
         {
+            var b = PadButtons[i];
             if (s.PadPressedThisFrame.Contains(b)) return true;
         }
         return false;

@@ -72,7 +72,10 @@ public sealed class InputSystem : IInputModule
         Backend.Sample(pending);
         // Scripts write after the devices: a device backend rewrites the touch list as it samples.
         float now = rt?.Time.UnscaledTime ?? 0f;
-        foreach (var f in feeders.ToArray()) f.Feed(this, now);
+        if (feeders.Count > 0)
+        {
+            foreach (var f in feeders.ToArray()) f.Feed(this, now);
+        }
         if (!Backend.OwnsCursor) pending.CursorCaptured = pending.WantCapture;
         Current.WantCapture = pending.WantCapture;
         Current.CursorCaptured = pending.CursorCaptured;

@@ -27,6 +27,9 @@ public sealed class NamedInput
 
     private readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AxisState> axes = new(StringComparer.Ordinal);
+    // The same in arrays, walked every poll without allocating.
+    private (string Name, ButtonBinding Binding, ButtonState State)[] buttonList = [];
+    private (string Name, AxisBinding Binding, AxisState State)[] axisList = [];
     private readonly HashSet<string> scriptedHeld = new(StringComparer.Ordinal);
     private readonly HashSet<string> scriptedTaps = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> scriptedAxes = new(StringComparer.Ordinal);
@@ -43,6 +46,8 @@ public sealed class NamedInput
             axes.Clear();
             foreach (var name in bindings.Buttons.Keys) buttons[name] = new ButtonState();
             foreach (var name in bindings.Axes.Keys) axes[name] = new AxisState();
+            buttonList = bindings.Buttons.Select(kv => (kv.Key, kv.Value, buttons[kv.Key])).ToArray();
+            axisList = bindings.Axes.Select(kv => (kv.Key, kv.Value, axes[kv.Key])).ToArray();
         }
     }
 
@@ -79,9 +84,8 @@ public sealed class NamedInput
     /// <summary>Works out this frame's state; <paramref name="dt"/> is real seconds since the last poll.</summary>
     public void Update(RawInputState s, float dt)
     {
-        foreach (var (name, b) in bindings.Buttons)
+        foreach (var (name, b, st) in buttonList)
         {
-            var st = buttons[name];
             bool held = scriptedHeld.Contains(name) || b.IsHeld(s);
             bool pressed = scriptedTaps.Contains(name) || b.WasPressed(s);
             bool tapped = pressed && !held;
@@ -91,13 +95,12 @@ public sealed class NamedInput
         }
         scriptedTaps.Clear();
 
-        foreach (var (name, a) in bindings.Axes)
+        foreach (var (name, a, st) in axisList)
         {
-            var st = axes[name];
             float digital = a.DigitalValue(s);
             st.Smoothed = Ease(st.Smoothed, digital, a, dt);
             float analog = a.AnalogValue(s);
-            if (scriptedAxes.TryGetValue(name, out var forced))
+            if (scriptedAxes.Count > 0 && scriptedAxes.TryGetValue(name, out var forced))
             {
                 st.Value = st.Raw = forced;
                 continue;
