@@ -78,6 +78,17 @@ public sealed class PlayerYard : IDisposable
         return body;
     }
 
+    /// <summary>Plays an input script (the <c>--input</c> format) from the next frame on.</summary>
+    public InputScriptPlayer Script(string yaml)
+    {
+        var errors = new ContentErrors();
+        var script = InputScriptReader.Parse(yaml, "test-input.yaml", Input.Bindings, errors);
+        Assert.Empty(errors.Items);
+        var player = new InputScriptPlayer(script, Runtime.Time.UnscaledTime);
+        Input.AddFeeder(player);
+        return player;
+    }
+
     /// <summary>The on-screen joystick, as a finger would hold it.</summary>
     public void Stick(float h, float v)
     {
