@@ -28,6 +28,8 @@ public sealed class FilmLibraryTests : FilmTest
         var films = Path.Combine(RepoRoot(), "content", "films");
         var lib = FilmLibrary.Load([films]);
         Assert.Empty(lib.Errors);
+        // The shipped films call the game's own components.
+        TypeRegistry.Register(quelvane.GameAssembly.Assembly);
         Assert.Empty(FilmLibrary.Check([films]));
         Rt.SetService(lib);
 
