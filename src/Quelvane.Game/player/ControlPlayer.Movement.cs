@@ -57,7 +57,8 @@ public partial class ControlPlayer
         }
         cc.StepOffset = StepCrouch;
         // The capsule changes height about its centre; move it so the feet stay on the floor.
-        Transform.Position += new Vector3(0f, (cc.Height - previousCharacterHeight) * 0.5f, 0f);
+        float rise = (cc.Height - previousCharacterHeight) * 0.5f;
+        if (rise != 0f) Transform.Position += new Vector3(0f, rise, 0f);
 
         KeyboardStepStart();
         DesktopCrouchKey();
