@@ -33,8 +33,28 @@ public sealed class SewerTests : IDisposable
         Assert.Same(body.misOjos, sewer.Cam.eyesPosition);
         Assert.Same(body, sewer.Cam.ctrlPlayer);
         Assert.Equal(1.8f, body.standingHeight);
+        // The camera waits at the start marker, looking its way, with the look off until play begins.
+        var cam = sewer.Cam;
+        Assert.Equal(PlayerYard.Obj("PlayerStart").Transform.Position, cam.Transform.Position);
+        Assert.False(cam.canLook);
+        Assert.Equal(0f, cam.desiredX);
         sewer.Seconds(1f);
         Assert.Empty(PlayerYard.Problems());
+    }
+
+    [Fact]
+    public void FilmsTakeTheLookAwayAndTheReturnToPlayGivesItBack()
+    {
+        var gg = GameGestor.Instance!;
+        var cam = sewer.Cam;
+        cam.canLook = true;
+        gg.prevCinematica();
+        Assert.False(cam.canLook);
+        gg.ComunFin();
+        Assert.True(cam.canLook);
+        cam.canLook = false;
+        gg.FinCutScene();
+        Assert.True(cam.canLook);
     }
 
     [Fact]
