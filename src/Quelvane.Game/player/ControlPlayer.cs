@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Numerics;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Physics;
 using Quelvane.Engine.Rendering;
+using Quelvane.Engine.Sequences;
 using Quelvane.Engine.UI;
 
 namespace quelvane;
@@ -141,6 +143,20 @@ public partial class ControlPlayer : Behaviour
         m_Camera = Camera.Main;
         cumulativeStepCycleCount = 0f;
         nextStepInCycle = 0f;
+        StartCoroutine(ConectaBotonSentarse());
+    }
+
+    // The HUD is made as the level wakes; give it a moment, then make its crouch button crouch the body.
+    private IEnumerator ConectaBotonSentarse()
+    {
+        yield return new WaitForSeconds(0.2f);
+        var crouch = GameObject.Find("Crouch");
+        if (!crouch) yield break;
+        sentarse = crouch!.GetComponent<Button>();
+        if (sentarse) sentarse!.OnClick.AddListener(Sentarse);
+        // A press-and-release HUD button does it on the press.
+        else if (crouch.GetComponent<MyVirtualButton>() is { } press) press.OnPressEvent.AddListener(Sentarse);
+        imgBotonSentado = crouch.GetComponent<Image>();
     }
 
     public void enableMovement() => movementEnabled = true;
@@ -220,8 +236,9 @@ public partial class ControlPlayer : Behaviour
         return false;
     }
 
+    // A picture that is not set leaves the button as it is rather than blanking it.
     private void ShowCrouchPicture(Sprite? picture)
     {
-        if (imgBotonSentado) imgBotonSentado!.Sprite = picture;
+        if (imgBotonSentado && picture is not null) imgBotonSentado!.Sprite = picture;
     }
 }

@@ -43,6 +43,32 @@ public sealed class SewerTests : IDisposable
     }
 
     [Fact]
+    public void TheHudsCrouchButtonCrouchesTheBodyAndShowsItsPose()
+    {
+        var body = sewer.Play(-0.3f, -4f);
+        sewer.Seconds(0.3f);
+        var crouch = GameObject.Find("Crouch")!;
+        Assert.Same(crouch.GetComponent<Quelvane.Engine.UI.Image>(), body.imgBotonSentado);
+        Assert.True(Quelvane.Engine.UI.RectTransformUtility.TryGetScreenRect(crouch.Transform, out var r));
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+        Tap(centre);
+        Assert.True(body.isCrouching);
+        Assert.Equal("ui/crouch", body.imgBotonSentado!.Sprite!.Name);
+        Tap(centre);
+        Assert.False(body.isCrouching);
+        Assert.Equal("ui/stand", body.imgBotonSentado.Sprite!.Name);
+    }
+
+    private void Tap(Vector2 at)
+    {
+        sewer.Input.Pending.Touches.Add(new Quelvane.Engine.Input.TouchPoint(7, at));
+        sewer.Frames(1);
+        sewer.Input.Pending.Touches.Clear();
+        sewer.Frames(1);
+    }
+
+    [Fact]
     public void FilmsTakeTheLookAwayAndTheReturnToPlayGivesItBack()
     {
         var gg = GameGestor.Instance!;
