@@ -17,6 +17,9 @@ public class Transform : Component
     internal readonly List<Transform> children = new();
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // The inverse is wanted far more often than the pose changes (visibility tests, local points): keep it until the next change.
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    private bool inverseDirty = true;
 
     public Transform? Parent => parent;
 
@@ -112,8 +115,12 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
+            if (worldDirty || inverseDirty)
+            {
+                Matrix4x4.Invert(LocalToWorld, out worldToLocal);
+                inverseDirty = false;
+            }
+            return worldToLocal;
         }
     }
 
@@ -292,6 +299,7 @@ public class Transform : Component
         Version++;
         if (worldDirty && children.Count == 0) return;
         worldDirty = true;
+        inverseDirty = true;
         foreach (var c in children) c.MarkDirty();
     }
 
@@ -316,5 +324,6 @@ public class Transform : Component
         parent = null;
         children.Clear();
         worldDirty = true;
+        inverseDirty = true;
     }
 }

@@ -95,18 +95,8 @@ public sealed class Camera : Behaviour
     protected internal override void OnDetachedDestroy() => RenderRegistry.Of.Cameras.Remove(this);
 
     /// <summary>Whether a world-space box is at least partly inside the view frustum.</summary>
-    public bool SeesBounds(Physics.Bounds b)
-    {
-        var c = b.Center;
-        var e = b.Extents;
-        float radius = e.Length();
-        var local = Transform.InverseTransformPoint(c);
-        if (local.Z + radius < NearClipPlane || local.Z - radius > FarClipPlane) return false;
-        float tanV = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
-        float tanH = tanV * Aspect;
-        float z = MathF.Max(local.Z, 1e-3f);
-        float cosV = 1f / MathF.Sqrt(1 + tanV * tanV);
-        float cosH = 1f / MathF.Sqrt(1 + tanH * tanH);
-        return MathF.Abs(local.X) - radius / cosH <= z * tanH && MathF.Abs(local.Y) - radius / cosV <= z * tanV;
-    }
+    public bool SeesBounds(Physics.Bounds b) => Frustum().Sees(b);
+
+    /// <summary>The view volume as it stands now; take it once per frame to test many boxes.</summary>
+    internal ViewFrustum Frustum() => new(Transform.WorldToLocal, FieldOfView, Aspect, NearClipPlane, FarClipPlane);
 }

@@ -8,6 +8,13 @@ public sealed class MeshRenderer : Component
 {
     private Material? ownMaterial;
 
+    // Cached world box: run-time state, never copied to clones.
+    [NonSerialized] private Bounds bounds;
+    [NonSerialized] private Transform? boundsOf;
+    [NonSerialized] private int boundsVersion;
+    [NonSerialized] private PrimitiveMesh boundsMesh;
+    [NonSerialized] private bool boundsValid;
+
     public bool Enabled { get; set; } = true;
 
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
@@ -39,7 +46,23 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether any enabled camera saw it in the last rendered (or headless) frame.</summary>
     public bool IsVisible { get; internal set; }
 
-    public Bounds WorldBounds => Bounds.Transformed(System.Numerics.Vector3.Zero, PrimitiveMeshes.LocalSize(Mesh), Transform.LocalToWorld);
+    /// <summary>The mesh's box in world space, worked out again only when the pose or the mesh changed.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var t = Transform;
+            if (!boundsValid || !ReferenceEquals(boundsOf, t) || boundsVersion != t.Version || boundsMesh != Mesh)
+            {
+                bounds = Bounds.Transformed(System.Numerics.Vector3.Zero, PrimitiveMeshes.LocalSize(Mesh), t.LocalToWorld);
+                boundsOf = t;
+                boundsVersion = t.Version;
+                boundsMesh = Mesh;
+                boundsValid = true;
+            }
+            return bounds;
+        }
+    }
 
     public bool IsDrawn => Enabled && Awoken && !IsDestroyed && GameObject.ActiveInHierarchy;
 

@@ -9,15 +9,15 @@ namespace Quelvane.Engine.Rendering;
 /// </summary>
 public sealed class VisibilitySystem : IRenderModule
 {
-    private readonly List<Camera> cameras = new();
+    private readonly List<ViewFrustum> views = new();
 
     public void Render()
     {
         var registry = Runtime.Current.Service<RenderRegistry>();
-        cameras.Clear();
+        views.Clear();
         foreach (var c in registry.Cameras)
         {
-            if (c.IsActiveAndEnabled) cameras.Add(c);
+            if (c.IsActiveAndEnabled) views.Add(c.Frustum());
         }
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -27,9 +27,9 @@ public sealed class VisibilitySystem : IRenderModule
             if (r.IsDrawn)
             {
                 var b = r.WorldBounds;
-                foreach (var cam in cameras)
+                for (int v = 0; v < views.Count; v++)
                 {
-                    if (cam.SeesBounds(b)) { seen = true; break; }
+                    if (views[v].Sees(b)) { seen = true; break; }
                 }
             }
             if (seen == r.IsVisible) continue;
