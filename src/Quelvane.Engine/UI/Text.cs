@@ -40,6 +40,26 @@ public sealed class Text : Graphic
     [NonSerialized]
     internal int Caret = -1;
 
+    // The last wrap, reused while the text, size, width and measurer stay the same (labels rarely change between frames).
+    [NonSerialized] private string? wrapSource;
+    [NonSerialized] private string? wrapResult;
+    [NonSerialized] private float wrapSize;
+    [NonSerialized] private float wrapWidth;
+    [NonSerialized] private ITextMeasurer? wrapMeasurer;
+
+    internal string Wrapped(string text, float size, float width, ITextMeasurer measurer)
+    {
+        if (wrapResult is null || !string.Equals(text, wrapSource, StringComparison.Ordinal) || size != wrapSize || width != wrapWidth || !ReferenceEquals(measurer, wrapMeasurer))
+        {
+            wrapResult = TextWrap.Wrap(text, size, width, measurer);
+            wrapSource = text;
+            wrapSize = size;
+            wrapWidth = width;
+            wrapMeasurer = measurer;
+        }
+        return wrapResult;
+    }
+
     /// <summary>What the label shows now.</summary>
     public string DisplayedText => string.IsNullOrEmpty(Term) ? content : Localization.Instance.Translate(Term);
 

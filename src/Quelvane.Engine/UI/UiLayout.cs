@@ -54,10 +54,10 @@ public sealed class UiLayout
 
     // Building ---------------------------------------------------------------------------
 
-    private sealed class Bucket(int order, int sequence)
+    private sealed class Bucket
     {
-        public int Order { get; } = order;
-        public int Sequence { get; } = sequence;
+        public int Order { get; set; }
+        public int Sequence { get; set; }
         public List<UiElement> Elements { get; } = new();
         public List<UiSelectableEntry> Selectables { get; } = new();
     }
@@ -70,40 +70,92 @@ public sealed class UiLayout
 
     private readonly record struct Groups(float Alpha, bool Interactable, bool Blocks);
 
+    // Scratch kept between passes: the UI is laid out twice a frame, and a pass should not cost garbage.
+    private readonly List<(Canvas Canvas, List<int> Key)> roots = new();
+    private readonly List<List<int>> keyPool = new();
+    private readonly List<Bucket> buckets = new();
+    private readonly List<Bucket> bucketPool = new();
+    private readonly List<Bucket> ordered = new();
+
     /// <summary>Lays out every root canvas for a window of the given size.</summary>
     public static UiLayout Build(IEnumerable<Canvas> canvases, ScreenState screen)
     {
         var layout = new UiLayout();
-        float scale = Canvas.ScaleFactorFor(screen);
-        var rootRect = new Rect(0, 0, screen.Width / scale, Canvas.ReferenceHeight);
-        var roots = new List<(Canvas Canvas, List<int> Key)>();
-        foreach (var c in canvases)
-        {
-            if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-            roots.Add((c, HierarchyKey(c.GameObject)));
-        }
-        // Stable: equal sorting orders keep hierarchy order.
-        roots.Sort((a, b) => CompareKeys(a.Key, b.Key));
-        var buckets = new List<Bucket>();
-        foreach (var (canvas, _) in roots)
-        {
-            var bucket = new Bucket(canvas.SortingOrder, buckets.Count);
-            buckets.Add(bucket);
-            layout.Visit(canvas.GameObject, new Frame(Vector2.Zero, Vector2.One), rootRect, isRoot: true, rootRect, scale,
-                new Groups(1f, true, true), bucket, buckets);
-        }
-        var ordered = buckets.OrderBy(b => b.Order).ThenBy(b => b.Sequence).ToList();
-        for (int i = 0; i < ordered.Count; i++)
-        {
-            foreach (var e in ordered[i].Elements) layout.Elements.Add(e with { Layer = i });
-            foreach (var s in ordered[i].Selectables) layout.Selectables.Add(s with { Layer = i });
-        }
-        layout.LayerCount = ordered.Count;
+        layout.Rebuild(canvases as IReadOnlyList<Canvas> ?? canvases.ToList(), screen);
         return layout;
     }
 
+    /// <summary>Lays this instance out again in place, reusing its lists.</summary>
+    internal void Rebuild(IReadOnlyList<Canvas> canvases, ScreenState screen)
+    {
+        Elements.Clear();
+        Selectables.Clear();
+        screenRects.Clear();
+        foreach (var b in buckets) bucketPool.Add(b);
+        buckets.Clear();
+        foreach (var r in roots) keyPool.Add(r.Key);
+        roots.Clear();
+
+        float scale = Canvas.ScaleFactorFor(screen);
+        var rootRect = new Rect(0, 0, screen.Width / scale, Canvas.ReferenceHeight);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            roots.Add((c, HierarchyKey(c.GameObject, TakeKey())));
+        }
+        // Hierarchy keys are distinct, so the (unstable) sort still gives hierarchy order.
+        roots.Sort(static (a, b) => CompareKeys(a.Key, b.Key));
+        foreach (var (canvas, _) in roots)
+        {
+            var bucket = NewBucket(canvas.SortingOrder);
+            Visit(canvas.GameObject, new Frame(Vector2.Zero, Vector2.One), rootRect, isRoot: true, rootRect, scale,
+                new Groups(1f, true, true), bucket);
+        }
+        // By sorting order; equal orders keep the order the buckets were made in.
+        ordered.Clear();
+        ordered.AddRange(buckets);
+        ordered.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            foreach (var e in ordered[i].Elements) Elements.Add(e with { Layer = i });
+            foreach (var s in ordered[i].Selectables) Selectables.Add(s with { Layer = i });
+        }
+        LayerCount = ordered.Count;
+        ordered.Clear();
+    }
+
+    private List<int> TakeKey()
+    {
+        if (keyPool.Count == 0) return new List<int>();
+        var key = keyPool[^1];
+        keyPool.RemoveAt(keyPool.Count - 1);
+        key.Clear();
+        return key;
+    }
+
+    private Bucket NewBucket(int order)
+    {
+        Bucket bucket;
+        if (bucketPool.Count > 0)
+        {
+            bucket = bucketPool[^1];
+            bucketPool.RemoveAt(bucketPool.Count - 1);
+            bucket.Elements.Clear();
+            bucket.Selectables.Clear();
+        }
+        else
+        {
+            bucket = new Bucket();
+        }
+        bucket.Order = order;
+        bucket.Sequence = buckets.Count;
+        buckets.Add(bucket);
+        return bucket;
+    }
+
     private void Visit(GameObject go, Frame parentFrame, Rect parentLocal, bool isRoot, Rect rootRect, float canvasScale,
-        Groups groups, Bucket bucket, List<Bucket> buckets)
+        Groups groups, Bucket bucket)
     {
         if (go.IsDestroyed || !go.ActiveSelf) return;
 
@@ -138,8 +190,10 @@ public sealed class UiLayout
         var screenRect = new Rect(canvasRect.X * canvasScale, canvasRect.Y * canvasScale, canvasRect.Width * canvasScale, canvasRect.Height * canvasScale);
         screenRects[go.Transform] = screenRect;
 
-        foreach (var c in go.Components)
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not CanvasGroup g || c.IsDestroyed) continue;
             groups = g.IgnoreParentGroups
                 ? new Groups(g.Alpha, g.Interactable, g.BlocksRaycasts)
@@ -148,16 +202,13 @@ public sealed class UiLayout
         if (!isRoot && go.GetComponent<Canvas>() is { } nested)
         {
             if (!nested.Enabled) return;
-            if (nested.OverrideSorting)
-            {
-                bucket = new Bucket(nested.SortingOrder, buckets.Count);
-                buckets.Add(bucket);
-            }
+            if (nested.OverrideSorting) bucket = NewBucket(nested.SortingOrder);
         }
 
         float fontScale = canvasScale * MathF.Abs(frame.Scale.Y);
-        foreach (var c in go.Components)
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (c is Graphic graphic && graphic.IsActiveAndEnabled)
             {
@@ -169,9 +220,10 @@ public sealed class UiLayout
                 bucket.Selectables.Add(new UiSelectableEntry(sel, screenRect, 0));
             }
         }
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Visit(child.GameObject, frame, local, isRoot: false, rootRect, canvasScale, groups, bucket, buckets);
+            Visit(children[i].GameObject, frame, local, isRoot: false, rootRect, canvasScale, groups, bucket);
         }
     }
 
@@ -183,9 +235,8 @@ public sealed class UiLayout
     }
 
     /// <summary>Scene, then sibling index at each level: the order objects appear in the hierarchy.</summary>
-    private static List<int> HierarchyKey(GameObject go)
+    private static List<int> HierarchyKey(GameObject go, List<int> key)
     {
-        var key = new List<int>();
         var t = go.Transform;
         while (t.Parent is { } p)
         {

@@ -31,6 +31,10 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
     private readonly PointerEventData mouse = new() { PointerId = PointerEventData.MouseId };
     private readonly Dictionary<int, PointerEventData> touches = new();
     private bool mouseSeen;
+    // Two layouts in turn: a pass fills the one not published, so a reader of the last pass is never cut short.
+    private readonly UiLayout[] layouts = { new(), new() };
+    private readonly HashSet<int> touchesSeen = new();
+    private readonly List<int> touchesGone = new();
     private MoveDirection heldDirection;
     private float nextRepeat;
 
@@ -66,8 +70,10 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
     /// <summary>Lays every canvas out for the current window size.</summary>
     public UiLayout Relayout()
     {
-        var layout = UiLayout.Build(Registry.Canvases.ToArray(), runtime.Service<ScreenState>());
-        Registry.Layout = layout;
+        var registry = Registry;
+        var layout = ReferenceEquals(layouts[0], registry.Layout) ? layouts[1] : layouts[0];
+        layout.Rebuild(registry.Canvases, runtime.Service<ScreenState>());
+        registry.Layout = layout;
         return layout;
     }
 
@@ -124,7 +130,8 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
 
     private void ProcessTouches(RawInputState input)
     {
-        var seen = new HashSet<int>();
+        var seen = touchesSeen;
+        seen.Clear();
         foreach (var t in input.Touches)
         {
             if (!seen.Add(t.Id)) continue;
@@ -144,9 +151,13 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
             UpdateHover(p, hit);
             Drag(p);
         }
-        foreach (var id in touches.Keys.ToArray())
+        touchesGone.Clear();
+        foreach (var id in touches.Keys)
         {
-            if (seen.Contains(id)) continue;
+            if (!seen.Contains(id)) touchesGone.Add(id);
+        }
+        foreach (var id in touchesGone)
+        {
             var p = touches[id];
             var hit = Layout.Raycast(p.Position);
             p.PointerCurrentRaycast = hit;
@@ -372,7 +383,7 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
                         shown = shown.Insert(Math.Clamp(text.Caret, 0, shown.Length), "|");
                     if (shown.Length == 0) break;
                     float size = text.FontSize * e.FontScale;
-                    if (text.WordWrap) shown = TextWrap.Wrap(shown, size, e.ScreenRect.Width, measurer);
+                    if (text.WordWrap) shown = text.Wrapped(shown, size, e.ScreenRect.Width, measurer);
                     DrawList.Commands.Add(new UiDrawCommand(UiDrawKind.Text, e.ScreenRect, color,
                         Text: shown, FontSize: size, Align: text.Align, Bold: text.Bold));
                     break;
