@@ -19,6 +19,14 @@ public sealed class Runtime : IDisposable
 {
     private static Runtime? current;
     private readonly List<object> modules = new();
+    // Each phase's modules, remade when a module is added: a frame walks a fixed array, so a module added
+    // mid-phase first runs in the next pass (as a snapshot would), with no copy per frame.
+    private IFixedStepModule[] fixedStepModules = [];
+    private IInputModule[] inputModules = [];
+    private IUpdateModule[] updateModules = [];
+    private IAnimationModule[] animationModules = [];
+    private ILateUpdateModule[] lateUpdateModules = [];
+    private IRenderModule[] renderModules = [];
     private readonly Dictionary<Type, object> services = new();
     private bool disposed;
 
@@ -80,7 +88,14 @@ public sealed class Runtime : IDisposable
 
     public void AddModule(object module)
     {
-        if (!modules.Contains(module)) modules.Add(module);
+        if (modules.Contains(module)) return;
+        modules.Add(module);
+        fixedStepModules = modules.OfType<IFixedStepModule>().ToArray();
+        inputModules = modules.OfType<IInputModule>().ToArray();
+        updateModules = modules.OfType<IUpdateModule>().ToArray();
+        animationModules = modules.OfType<IAnimationModule>().ToArray();
+        lateUpdateModules = modules.OfType<ILateUpdateModule>().ToArray();
+        renderModules = modules.OfType<IRenderModule>().ToArray();
     }
 
     public T? GetModule<T>() where T : class
@@ -118,7 +133,11 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (var m in ModulesOf<IFixedStepModule>()) Guard(m, () => m.FixedStep(step));
+                foreach (var m in fixedStepModules)
+                {
+                    try { m.FixedStep(step); }
+                    catch (Exception e) { ModuleFailed(m, e); }
+                }
             }
             finally
             {
@@ -130,12 +149,20 @@ public sealed class Runtime : IDisposable
         LastFixedSteps = steps;
 
         // 2. input
-        foreach (var m in ModulesOf<IInputModule>()) Guard(m, m.Poll);
+        foreach (var m in inputModules)
+        {
+            try { m.Poll(); }
+            catch (Exception e) { ModuleFailed(m, e); }
+        }
 
         // 3. frame callbacks
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
-        foreach (var m in ModulesOf<IUpdateModule>()) Guard(m, m.OnUpdate);
+        foreach (var m in updateModules)
+        {
+            try { m.OnUpdate(); }
+            catch (Exception e) { ModuleFailed(m, e); }
+        }
 
         // 4. sequences and timers
         Destroyer.PromoteDelayed();
@@ -143,14 +170,26 @@ public sealed class Runtime : IDisposable
         Timers.FireDue();
 
         // 5. animation
-        foreach (var m in ModulesOf<IAnimationModule>()) Guard(m, () => m.Animate(Time.DeltaTime));
+        foreach (var m in animationModules)
+        {
+            try { m.Animate(Time.DeltaTime); }
+            catch (Exception e) { ModuleFailed(m, e); }
+        }
 
         // 6. late callbacks
         Lifecycle.RunLateUpdate();
-        foreach (var m in ModulesOf<ILateUpdateModule>()) Guard(m, m.OnLateUpdate);
+        foreach (var m in lateUpdateModules)
+        {
+            try { m.OnLateUpdate(); }
+            catch (Exception e) { ModuleFailed(m, e); }
+        }
 
         // 7. rendering
-        foreach (var m in ModulesOf<IRenderModule>()) Guard(m, m.Render);
+        foreach (var m in renderModules)
+        {
+            try { m.Render(); }
+            catch (Exception e) { ModuleFailed(m, e); }
+        }
         Lifecycle.RunGui();
 
         // 8. end of frame
@@ -176,17 +215,7 @@ public sealed class Runtime : IDisposable
         return condition();
     }
 
-    private static void Guard(object module, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, module.GetType().Name);
-        }
-    }
+    private static void ModuleFailed(object module, Exception e) => Log.Exception(e, module.GetType().Name);
 
     /// <summary>Calls the quit callbacks (the game saves its store there).</summary>
     public void NotifyQuit() => Lifecycle.CallOnApplicationQuit();
