@@ -29,6 +29,9 @@ public sealed class Lifecycle
 
     private readonly Runtime runtime;
     private readonly List<Behaviour> pendingStart = new();
+    // The batch of Starts being run, reused frame to frame (components left waiting would otherwise cost a copy each frame).
+    private readonly List<Behaviour> startBatch = new();
+    private bool startBatchInUse;
     private readonly List<Behaviour> updates = new();
     private readonly List<Behaviour> fixedUpdates = new();
     private readonly List<Behaviour> lateUpdates = new();
@@ -184,25 +187,46 @@ public sealed class Lifecycle
     {
         if (pendingStart.Count == 0) return;
         // Starts may create objects whose own starts must also run before their first frame.
-        for (int guard = 0; guard < 8 && pendingStart.Count > 0; guard++)
+        var batch = startBatchInUse ? new List<Behaviour>() : startBatch;
+        bool ownsBuffer = !startBatchInUse;
+        startBatchInUse = true;
+        try
         {
-            var batch = pendingStart.ToArray();
-            pendingStart.Clear();
-            foreach (var b in batch)
+            for (int guard = 0; guard < 8 && pendingStart.Count > 0; guard++)
             {
-                if (b.IsDestroyed || b.IsPendingDestroy || b.Started) continue;
-                // Children of an object destroyed this frame never start either (unless moved out first).
-                if (!b.IsActiveAndEnabled || b.GameObject.PendingDestroyInHierarchy)
+                batch.Clear();
+                batch.AddRange(pendingStart);
+                pendingStart.Clear();
+                foreach (var b in batch)
                 {
-                    pendingStart.Add(b);
-                    continue;
+                    if (b.IsDestroyed || b.IsPendingDestroy || b.Started) continue;
+                    // Children of an object destroyed this frame never start either (unless moved out first).
+                    if (!b.IsActiveAndEnabled || b.GameObject.PendingDestroyInHierarchy)
+                    {
+                        pendingStart.Add(b);
+                        continue;
+                    }
+                    b.Started = true;
+                    Guard(b, "Start", b.Start);
                 }
-                b.Started = true;
-                Guard(b, "Start", b.Start);
+                if (!AnyStartDue()) break;
             }
-            if (pendingStart.All(b => !b.IsActiveAndEnabled || b.IsDestroyed || b.GameObject.PendingDestroyInHierarchy)) break;
         }
-        pendingStart.RemoveAll(b => b.IsDestroyed || b.IsPendingDestroy);
+        finally
+        {
+            batch.Clear();
+            if (ownsBuffer) startBatchInUse = false;
+        }
+        pendingStart.RemoveAll(static b => b.IsDestroyed || b.IsPendingDestroy);
+    }
+
+    private bool AnyStartDue()
+    {
+        foreach (var b in pendingStart)
+        {
+            if (b.IsActiveAndEnabled && !b.IsDestroyed && !b.GameObject.PendingDestroyInHierarchy) return true;
+        }
+        return false;
     }
 
     internal void RunFixedUpdate() => Run(fixedUpdates, static b => b.FixedUpdate(), "FixedUpdate");
