@@ -75,7 +75,9 @@ public sealed class LightingShader : IDisposable
         {
             var l = lights[i];
             posType[i] = new Vector4(l.Position, l.Type);
-            dirRange[i] = new Vector4(l.Direction, l.Range);
+            // The shader takes the direction already unit length and the range as its reciprocal.
+            var dir = l.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(l.Direction) : Vector3.UnitZ;
+            dirRange[i] = new Vector4(dir, 1f / MathF.Max(l.Range, 0.0001f));
             colorCone[i] = new Vector4(l.Color, l.CosHalfCone);
         }
         Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);

@@ -14,7 +14,7 @@ uniform vec3 viewPos;
 uniform int lightCount;
 // xyz position, w type (0 directional, 1 point, 2 spot)
 uniform vec4 lightPosType[MAX_LIGHTS];
-// xyz direction the light travels, w range
+// xyz unit direction the light travels, w one over the range
 uniform vec4 lightDirRange[MAX_LIGHTS];
 // rgb colour times intensity, w cosine of the half cone
 uniform vec4 lightColorCone[MAX_LIGHTS];
@@ -33,27 +33,28 @@ void main()
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
         if (i >= lightCount) break;
-        int type = int(lightPosType[i].w + 0.5);
+        vec4 posType = lightPosType[i];
+        vec4 dirRange = lightDirRange[i];
         vec3 l;
         float att = 1.0;
-        if (type == 0)
+        if (posType.w < 0.5)
         {
-            l = -normalize(lightDirRange[i].xyz);
+            l = -dirRange.xyz;
         }
         else
         {
-            vec3 d = lightPosType[i].xyz - fragPosition;
+            vec3 d = posType.xyz - fragPosition;
             float dist = length(d);
             l = d / max(dist, 0.0001);
             // Smooth fall-off that reaches zero exactly at the light's range.
-            float x = clamp(dist / max(lightDirRange[i].w, 0.0001), 0.0, 1.0);
+            float x = min(dist * dirRange.w, 1.0);
             float s = 1.0 - x * x;
             att = s * s;
-            if (type == 2)
+            if (posType.w > 1.5)
             {
                 float cosOuter = lightColorCone[i].w;
                 float cosInner = mix(cosOuter, 1.0, 0.3);
-                att *= smoothstep(cosOuter, cosInner, dot(-l, normalize(lightDirRange[i].xyz)));
+                att *= smoothstep(cosOuter, cosInner, dot(-l, dirRange.xyz));
             }
         }
         float ndl = max(dot(n, l), 0.0);
@@ -61,7 +62,10 @@ void main()
         diffuse += c * ndl;
         // A faint highlight: wet surfaces catch the lamps.
         vec3 h = normalize(l + toEye);
-        specular += c * pow(max(dot(n, h), 0.0), 32.0) * 0.25 * step(0.0, ndl);
+        // The 32nd power by squaring: the same curve without a log and an exp per light and pixel.
+        float sp = max(dot(n, h), 0.0);
+        sp *= sp; sp *= sp; sp *= sp; sp *= sp; sp *= sp;
+        specular += c * sp * 0.25 * step(0.0, ndl);
     }
     vec3 color = base.rgb * diffuse + specular + emission;
     if (fogColorDensity.a > 0.0)
