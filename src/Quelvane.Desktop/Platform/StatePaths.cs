@@ -14,7 +14,7 @@ public static class StatePaths
         var home = env("QUELVANE_HOME");
         if (!string.IsNullOrWhiteSpace(home)) return home;
         var xdg = env("XDG_STATE_HOME");
-        // The base directory spec says relative paths are to be ignored.
+        // The XDG base directory rules say relative paths are to be ignored.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quelvane");
         var user = env("HOME");
         if (string.IsNullOrWhiteSpace(user)) user = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

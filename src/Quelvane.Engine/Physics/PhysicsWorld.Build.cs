@@ -44,12 +44,12 @@ public sealed partial class PhysicsWorld
         // The collider gets a static body of its own, placed at the shape's centre.
         var t = entry.Collider.Transform;
         entry.Kind = EntryKind.Static;
-        entry.Spec = ShapeBuilder.Describe(entry.Collider);
+        entry.Recipe = ShapeBuilder.Describe(entry.Collider);
         entry.BuiltScale = t.LossyScale;
         entry.LastVersion = t.Version;
-        var shape = ShapeBuilder.Make(entry.Spec, entry.BuiltScale, entry);
+        var shape = ShapeBuilder.Make(entry.Recipe, entry.BuiltScale, entry);
         if (shape is null) return;
-        var (pos, rot) = ShapeBuilder.Pose(entry.Spec, t);
+        var (pos, rot) = ShapeBuilder.Pose(entry.Recipe, t);
         var body = Jitter.CreateRigidBody();
         body.Position = pos.J();
         body.Orientation = rot.J();
@@ -81,13 +81,13 @@ public sealed partial class PhysicsWorld
         entry.Kind = EntryKind.Compound;
         entry.Body = body;
         body.Colliders.Add(entry);
-        entry.Spec = ShapeBuilder.Describe(entry.Collider);
+        entry.Recipe = ShapeBuilder.Describe(entry.Collider);
         entry.BuiltScale = t.LossyScale;
         entry.LastVersion = t.Version;
         var (pos, rot) = RelativeToBody(entry, body);
         entry.RelativePosition = pos;
         entry.RelativeRotation = rot;
-        var shape = ShapeBuilder.MakePlaced(entry.Spec, entry.BuiltScale, entry, pos, rot);
+        var shape = ShapeBuilder.MakePlaced(entry.Recipe, entry.BuiltScale, entry, pos, rot);
         if (shape is not null) AddShape(entry, body.JBody, shape);
         ApplyMass(body);
         wakePending = true;

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (e.OwnBody is not { } body) return;
-        var (pos, rot) = ShapeBuilder.Pose(e.Spec, t);
+        var (pos, rot) = ShapeBuilder.Pose(e.Recipe, t);
         body.Position = pos.J();
         body.Orientation = rot.J();
     }
@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The shape's pose in the body's frame.</summary>
     private static (Vector3 Position, Quaternion Rotation) RelativeToBody(ColliderEntry entry, BodyEntry body)
     {
-        var (pos, rot) = ShapeBuilder.Pose(entry.Spec, entry.Collider.Transform);
+        var (pos, rot) = ShapeBuilder.Pose(entry.Recipe, entry.Collider.Transform);
         var bt = body.Rigidbody.Transform;
         var inv = Quaternion.Inverse(bt.Rotation);
         return (Vector3.Transform(pos - bt.Position, inv), Quaternion.Normalize(inv * rot));

@@ -19,7 +19,7 @@ internal sealed class ColliderEntry
     /// <summary>The shape in the world, or null while the collider is not live (or has no usable shape).</summary>
     public RigidBodyShape? Shape { get; set; }
 
-    public ShapeSpec Spec { get; set; }
+    public ShapeRecipe Recipe { get; set; }
 
     /// <summary>The world scale the shape was built for.</summary>
     public Vector3 BuiltScale { get; set; }
