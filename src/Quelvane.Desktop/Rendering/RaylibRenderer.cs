@@ -109,8 +109,11 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
 
     private readonly record struct DrawEntry(MeshRenderer Renderer, EngineMaterial Material, Bounds Bounds, float Distance);
 
-    /// <summary>A light of this frame: what the shader takes, and its reach in the engine's space for picking it per surface.</summary>
-    private readonly record struct FrameLight(LightData Data, bool Directional, Vector3 Position, float Range);
+    /// <summary>
+    /// A light of this frame: what the shader takes, and its reach in the engine's space for picking it per
+    /// surface (for a spot, its unit axis and the sine and cosine of its half cone; a point light has cosine -1).
+    /// </summary>
+    private readonly record struct FrameLight(LightData Data, bool Directional, Vector3 Position, float Range, Vector3 Axis, float CosHalf, float SinHalf);
 
     private void SetFrameUniforms(EngineCamera cam, Vector3 eye)
     {
@@ -122,18 +125,27 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
             bool directional = l.Type == LightType.Directional;
             if (!directional && Vector3.Distance(eye, lt.Position) - l.Range > cam.FarClipPlane) continue;
             var c = CoordinateSeam.Rgb(l.Color) * MathF.Max(0f, l.Intensity);
+            // A black or switched-down light adds nothing anywhere; the shader need not loop over it.
+            if (c.X <= 0f && c.Y <= 0f && c.Z <= 0f) continue;
             int type = l.Type switch { LightType.Directional => 0, LightType.Point => 1, _ => 2 };
             float cosHalf = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathX.Deg2Rad / 2f);
             float range = MathF.Max(0.01f, l.Range);
             var data = new LightData(type, CoordinateSeam.ToRaylib(lt.Position), CoordinateSeam.ToRaylib(lt.Forward), c, range, cosHalf);
-            frameLights.Add(new FrameLight(data, directional, lt.Position, range));
+            bool spot = type == 2;
+            var axis = lt.Forward;
+            axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitZ;
+            float cosCull = spot ? cosHalf : -1f;
+            frameLights.Add(new FrameLight(data, directional, lt.Position, range, axis, cosCull, MathF.Sqrt(MathF.Max(0f, 1f - cosCull * cosCull))));
         }
         var rs = runtime.Service<RenderSettingsState>();
         var fog = rs.Fog ? new Vector4(CoordinateSeam.Rgb(rs.FogColor), MathF.Max(0f, rs.FogDensity)) : Vector4.Zero;
         lit!.SetFrame(CoordinateSeam.ToRaylib(eye), CoordinateSeam.Rgb(rs.AmbientLight), fog);
     }
 
-    /// <summary>The lights that reach a surface: every directional one, and point and spot lights whose range touches its bounds.</summary>
+    /// <summary>
+    /// The lights that reach a surface: every directional one, point lights whose range touches its bounds,
+    /// and spot lights whose range touches the bounds and whose cone touches the sphere around them.
+    /// </summary>
     private void PickLights(Bounds bounds)
     {
         surfaceLights.Clear();
@@ -144,9 +156,25 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
             {
                 var nearest = Vector3.Clamp(l.Position, bounds.Min, bounds.Max);
                 if (Vector3.DistanceSquared(nearest, l.Position) > l.Range * l.Range) continue;
+                if (l.CosHalf > -1f && !ConeTouchesSphere(l, bounds.Center, bounds.Extents.Length())) continue;
             }
             surfaceLights.Add(l.Data);
         }
+    }
+
+    /// <summary>
+    /// Whether a spot's cone (apex at the light, out to its range) can touch a sphere. Conservative: the
+    /// shader's cone fades to nothing at the half angle, so a sphere wholly outside it would get no light.
+    /// </summary>
+    private static bool ConeTouchesSphere(in FrameLight l, Vector3 center, float radius)
+    {
+        var v = center - l.Position;
+        float along = Vector3.Dot(v, l.Axis);
+        if (along < -radius || along > l.Range + radius) return false;
+        float across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
+        // Distance from the sphere's centre to the cone's side, positive outside.
+        float outside = l.CosHalf * across - along * l.SinHalf;
+        return outside <= radius;
     }
 
     private void DrawRenderer(in DrawEntry e)
