@@ -95,9 +95,10 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
             var bounds = r.WorldBounds;
             if (!cam.SeesBounds(bounds)) continue;
             var m = r.SharedMaterial ?? fallbackMaterial;
-            var entry = new DrawEntry(r, m, bounds, Vector3.DistanceSquared(eye, bounds.Center));
-            if (m.Transparent || m.Color.A < 0.999f) transparent.Add(entry);
-            else opaque.Add(entry);
+            if (m.Transparent || m.Color.A < 0.999f) transparent.Add(new DrawEntry(r, m, bounds, Vector3.DistanceSquared(eye, bounds.Center)));
+            // Opaque ones by their nearest point: a long wall or floor beside the eye covers much of the view
+            // and hides what is behind it, though its centre may be far away.
+            else opaque.Add(new DrawEntry(r, m, bounds, Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max))));
         }
         // Near to far, so hidden surfaces fail the depth test before they are shaded; see-through ones far to near.
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
