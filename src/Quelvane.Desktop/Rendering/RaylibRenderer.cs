@@ -157,25 +157,10 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
             {
                 var nearest = Vector3.Clamp(l.Position, bounds.Min, bounds.Max);
                 if (Vector3.DistanceSquared(nearest, l.Position) > l.Range * l.Range) continue;
-                if (l.CosHalf > -1f && !ConeTouchesSphere(l, bounds.Center, bounds.Extents.Length())) continue;
+                if (l.CosHalf > -1f && !LightReach.ConeTouchesSphere(l.Position, l.Axis, l.Range, l.CosHalf, l.SinHalf, bounds.Center, bounds.Extents.Length())) continue;
             }
             surfaceLights.Add(l.Data);
         }
-    }
-
-    /// <summary>
-    /// Whether a spot's cone (apex at the light, out to its range) can touch a sphere. Conservative: the
-    /// shader's cone fades to nothing at the half angle, so a sphere wholly outside it would get no light.
-    /// </summary>
-    private static bool ConeTouchesSphere(in FrameLight l, Vector3 center, float radius)
-    {
-        var v = center - l.Position;
-        float along = Vector3.Dot(v, l.Axis);
-        if (along < -radius || along > l.Range + radius) return false;
-        float across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
-        // Distance from the sphere's centre to the cone's side, positive outside.
-        float outside = l.CosHalf * across - along * l.SinHalf;
-        return outside <= radius;
     }
 
     private void DrawRenderer(in DrawEntry e)
