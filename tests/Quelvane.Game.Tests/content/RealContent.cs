@@ -1,38 +1,17 @@
 using System.Runtime.CompilerServices;
-using Quelvane.Engine.Content;
 using Quelvane.Engine.Core;
-using Quelvane.Engine.Film;
-using Quelvane.Engine.Storage;
 using Quelvane.Engine.Text;
 using quelvane;
+
+using Quelvane.Game.Tests.Fixtures;
 
 namespace Quelvane.Game.Tests.Content;
 
 /// <summary>A headless run on the game's own content folder (the one the program ships), in English, with its own store.</summary>
-public sealed class RealContent : IDisposable
+public sealed class RealContent() : ContentRun(ContentDir, "en")
 {
-    private readonly string storeDir = Directory.CreateTempSubdirectory("qv-real-").FullName;
-
-    public RealContent()
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        TypeRegistry.Register(GameAssembly.Assembly);
-        Runtime = new Runtime(1);
-        Runtime.SetService(new PersistentStore(storeDir));
-        Runtime.Service<Localization>().SetContentRoots([ContentDir]);
-        Runtime.Service<Localization>().SetLanguage("en");
-        Runtime.SetService(FilmLibrary.Load([Path.Combine(ContentDir, "films")]));
-        Content = new ContentDatabase([ContentDir]);
-        Runtime.Scenes.Provider = Content;
-    }
-
     /// <summary>The repository's content folder, found from this source file so it works from any build output.</summary>
     public static string ContentDir { get; } = FindContent();
-
-    public Runtime Runtime { get; }
-
-    public ContentDatabase Content { get; }
 
     public GesSwitchLV Switcher => GesSwitchLV.Instance ?? throw new InvalidOperationException("no switcher: boot first");
 
@@ -44,8 +23,6 @@ public sealed class RealContent : IDisposable
         if (!Runtime.Scenes.LoadNow("0Carga")) throw new InvalidOperationException("0Carga did not load");
         return this;
     }
-
-    public void Seconds(float seconds) => Runtime.RunFrames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
     public bool RunUntil(Func<bool> done, float maxSeconds) => Runtime.RunUntil(done, (int)(maxSeconds * 60f));
 
@@ -62,16 +39,5 @@ public sealed class RealContent : IDisposable
             if (Directory.Exists(Path.Combine(candidate, "scenes")) && File.Exists(Path.Combine(candidate, "materials.yaml"))) return candidate;
         }
         throw new DirectoryNotFoundException("the game's content folder was not found above " + here);
-    }
-
-    public void Dispose()
-    {
-        foreach (var scene in Runtime.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots.ToArray()) EngineObject.Destroy(root);
-        }
-        Runtime.Frame(0f);
-        Runtime.Dispose();
-        try { Directory.Delete(storeDir, recursive: true); } catch (IOException) { }
     }
 }
