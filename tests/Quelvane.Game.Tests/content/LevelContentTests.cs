@@ -13,10 +13,6 @@ public sealed class LevelContentTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    private static Vector3 Eyes() => GameObject.Find("ControlPlayer")!.Transform.Find("Eyes")!.Position;
-
-    private static Vector3 CameraAt() => GameObject.Find("MainCamera")!.Transform.Position;
-
     /// <summary>Sets "flag" tokens on the switcher and "Key=value" tokens in the store.</summary>
     private void Prepare(string setup)
     {
@@ -88,7 +84,7 @@ public sealed class LevelContentTests : IDisposable
         Assert.False(gg.enCinematica);
         Assert.Equal(0f, gg.FadeBackBlack!.canvasGroup!.Alpha);
         Assert.Equal(Layers.Player, QeliPlayer.instance!.GameObject.Layer);
-        Assert.True(Vector3.Distance(CameraAt(), Eyes()) < 0.05f, $"the film left the camera at {CameraAt()}, the player's eyes are at {Eyes()}");
+        Assert.True(Vector3.Distance(RealContent.CameraAt(), RealContent.Eyes()) < 0.05f, $"the film left the camera at {RealContent.CameraAt()}, the player's eyes are at {RealContent.Eyes()}");
         Assert.Empty(RealContent.Problems());
     }
 
@@ -107,25 +103,13 @@ public sealed class LevelContentTests : IDisposable
         Assert.True(run.Switcher.vistoComander);
     }
 
-    /// <summary>Boots into a level and skips its arrival film, so a film asked for later plays on a level in play.</summary>
-    private GameGestor InPlay(string scene)
-    {
-        run.Boot();
-        Assert.True(run.Runtime.Scenes.LoadNow(scene));
-        run.Seconds(4.2f);
-        run.Gestor.SaltarCinema();
-        run.Seconds(8f);
-        Assert.False(run.Gestor.enCinematica);
-        return run.Gestor;
-    }
-
     [Theory]
     [InlineData("3StBase", 13, 5.1f, "end1msg1", "VesGaia")]
     [InlineData("4StFood", 11, 5f, null, null)]
     [InlineData("4StFood", 18, 5f, null, null)]
     public void Films_asked_for_in_play_run_their_subtitles_and_end_through_the_film_player(string scene, int number, float at, string? subtitle, string? endTerm)
     {
-        var gg = InPlay(scene);
+        var gg = run.InPlay(scene);
         gg.CineEscena(number);
         var director = gg.camTrailer!.Pelicula(number)!;
         Assert.True(director.IsPlaying);
@@ -141,7 +125,7 @@ public sealed class LevelContentTests : IDisposable
     [Fact]
     public void The_release_film_clears_the_scientist_and_swaps_the_rigged_benches()
     {
-        var gg = InPlay("4StFood");
+        var gg = run.InPlay("4StFood");
         var lab = GameObject.Find("Lab")!.Transform;
         bool Active(string name) => lab.Find(name)!.GameObject.ActiveSelf;
         Assert.True(Active("CrazyScientist") && Active("workFake1") && !Active("workNo1"));
@@ -157,7 +141,7 @@ public sealed class LevelContentTests : IDisposable
     [Fact]
     public void Leaving_the_sewer_plays_the_exit_film_and_arrives_at_the_base()
     {
-        var gg = InPlay("2StSewer");
+        var gg = run.InPlay("2StSewer");
         gg.EscenaNoSkip(2);
         Assert.Equal(1, PlayerStore.GetInt("SewerDone", 0));
         Assert.True(gg.camTrailer!.vdStSewer!.IsPlaying);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Text;
@@ -39,5 +40,22 @@ public sealed class RealContent() : ContentRun(ContentDir, "en")
             if (Directory.Exists(Path.Combine(candidate, "scenes")) && File.Exists(Path.Combine(candidate, "materials.yaml"))) return candidate;
         }
         throw new DirectoryNotFoundException("the game's content folder was not found above " + here);
+    }
+
+    /// <summary>Where the player's eyes are now.</summary>
+    public static Vector3 Eyes() => GameObject.Find("ControlPlayer")!.Transform.Find("Eyes")!.Position;
+
+    public static Vector3 CameraAt() => GameObject.Find("MainCamera")!.Transform.Position;
+
+    /// <summary>Boots into a level and skips its arrival film, so a film asked for later plays on a level in play.</summary>
+    public GameGestor InPlay(string scene)
+    {
+        Boot();
+        Assert.True(Runtime.Scenes.LoadNow(scene));
+        Seconds(4.2f);
+        Gestor.SaltarCinema();
+        Seconds(8f);
+        Assert.False(Gestor.enCinematica);
+        return Gestor;
     }
 }

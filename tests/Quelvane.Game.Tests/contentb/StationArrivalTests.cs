@@ -18,10 +18,6 @@ public sealed class StationArrivalTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    private static Vector3 Eyes() => GameObject.Find("ControlPlayer")!.Transform.Find("Eyes")!.Position;
-
-    private static Vector3 CameraAt() => GameObject.Find("MainCamera")!.Transform.Position;
-
     /// <summary>Sets the named progress flags on the switcher.</summary>
     private void Flags(string flags)
     {
@@ -104,7 +100,7 @@ public sealed class StationArrivalTests : IDisposable
         Assert.False(gg.enCinematica);
         Assert.Equal(0f, gg.FadeBackBlack!.canvasGroup!.Alpha);
         Assert.Equal(Layers.Player, QeliPlayer.instance!.GameObject.Layer);
-        Assert.True(Vector3.Distance(CameraAt(), Eyes()) < 0.05f, $"the film left the camera at {CameraAt()}, the player's eyes are at {Eyes()}");
+        Assert.True(Vector3.Distance(RealContent.CameraAt(), RealContent.Eyes()) < 0.05f, $"the film left the camera at {RealContent.CameraAt()}, the player's eyes are at {RealContent.Eyes()}");
         Assert.Empty(RealContent.Problems());
     }
 

@@ -15,18 +15,6 @@ public sealed class StationFilmTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    /// <summary>Boots into a level and skips its arrival film, so a film asked for later plays on a level in play.</summary>
-    private GameGestor InPlay(string scene)
-    {
-        run.Boot();
-        Assert.True(run.Runtime.Scenes.LoadNow(scene));
-        run.Seconds(4.2f);
-        run.Gestor.SaltarCinema();
-        run.Seconds(8f);
-        Assert.False(run.Gestor.enCinematica);
-        return run.Gestor;
-    }
-
     private static Vector3 At(string path) => Runtime.Current.Scenes.FindByPath(path)!.Transform.Position;
 
     // Films 10 and 21 end with nothing handed back by their number, so the film itself must give
@@ -38,7 +26,7 @@ public sealed class StationFilmTests : IDisposable
     public void A_reveal_film_asked_for_in_play_shows_its_lines_moves_its_actor_and_gives_control_back(
         string scene, int number, float at, string line, string actor, float x, float y, float z)
     {
-        var gg = InPlay(scene);
+        var gg = run.InPlay(scene);
         gg.CineEscena(number);
         var director = gg.camTrailer!.Pelicula(number)!;
         Assert.True(director.IsPlaying);
@@ -56,7 +44,7 @@ public sealed class StationFilmTests : IDisposable
     [Fact]
     public void The_rat_cage_film_turns_the_cage_into_the_finished_cage_and_resumes_play()
     {
-        var gg = InPlay("6STWeapon");
+        var gg = run.InPlay("6STWeapon");
         var room = GameObject.Find("CageRoom")!.Transform;
         var cage = room.Find("RatCage")!.GameObject;
         var done = room.Find("jaulaDone")!.GameObject;
@@ -75,7 +63,7 @@ public sealed class StationFilmTests : IDisposable
     [Fact]
     public void Taking_the_guards_kernel_plays_the_flood_film_and_goes_on_to_the_flooding_station()
     {
-        var gg = InPlay("7StWater");
+        var gg = run.InPlay("7StWater");
         var films = gg.camTrailer!;
         films.FinBugenoWater();
         Assert.True(films.vdGVBueno!.IsPlaying);
@@ -98,7 +86,7 @@ public sealed class StationFilmTests : IDisposable
     [Fact]
     public void The_escape_count_runs_on_the_level_canvas_and_running_out_ends_the_run()
     {
-        var gg = InPlay("7StWaterVictor");
+        var gg = run.InPlay("7StWaterVictor");
         var escape = GameObject.Find("Escape")!.GetComponent<TimeLeft>()!;
         var count = GameObject.Find("CanvasMenu")!.Transform.Find("EscapeCount")!.GameObject.GetComponent<Text>()!;
         escape.Iniciando();
