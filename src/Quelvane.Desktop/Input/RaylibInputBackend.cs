@@ -101,8 +101,10 @@ public sealed class RaylibInputBackend(ScreenState screen) : IInputBackend
 
     private void SampleMouse(RawInputState state)
     {
-        state.MousePosition = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
+        // A scripted pointer owns the position; the real mouse would otherwise pull it back every frame.
+        if (state.MouseScripted) delta = Vector2.Zero;
+        else state.MousePosition = Raylib.GetMousePosition();
         if (skipDeltas > 0)
         {
             skipDeltas--;

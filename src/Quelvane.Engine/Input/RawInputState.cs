@@ -21,6 +21,8 @@ public sealed class RawInputState
     public HashSet<MouseButton> MouseHeld { get; } = new();
     public HashSet<MouseButton> MousePressedThisFrame { get; } = new();
     public HashSet<MouseButton> MouseReleasedThisFrame { get; } = new();
+    /// <summary>Set once a script moves the mouse: the device then leaves the pointer's position to it.</summary>
+    public bool MouseScripted { get; set; }
     public bool GamepadConnected { get; set; }
     public HashSet<GamepadButton> PadHeld { get; } = new();
     public HashSet<GamepadButton> PadPressedThisFrame { get; } = new();

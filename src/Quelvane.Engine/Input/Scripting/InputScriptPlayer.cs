@@ -222,6 +222,7 @@ public sealed class InputScriptPlayer : IInputFeeder
     {
         if (mouse)
         {
+            input.Pending.MouseScripted = true;
             input.MoveMouse(p);
             input.PressMouse(MouseButton.Left);
             return;
@@ -232,7 +233,11 @@ public sealed class InputScriptPlayer : IInputFeeder
 
     private void MovePointer(InputSystem input, int id, bool mouse, Vector2 p)
     {
-        if (mouse) input.MoveMouse(p);
+        if (mouse)
+        {
+            input.Pending.MouseScripted = true;
+            input.MoveMouse(p);
+        }
         else if (touches.ContainsKey(id)) touches[id] = p;
     }
 
