@@ -13,17 +13,6 @@ public sealed class LevelContentTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    /// <summary>Sets "flag" tokens on the switcher and "Key=value" tokens in the store.</summary>
-    private void Prepare(string setup)
-    {
-        foreach (var token in setup.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var kv = token.Split('=');
-            if (kv.Length == 2) PlayerStore.SetInt(kv[0], int.Parse(kv[1]));
-            else (typeof(GesSwitchLV).GetField(token) ?? throw new ArgumentException("no flag " + token)).SetValue(run.Switcher, true);
-        }
-    }
-
     [Theory]
     [InlineData("0Carga")]
     [InlineData("1Menu")]
@@ -56,7 +45,7 @@ public sealed class LevelContentTests : IDisposable
         string scene, string setup, float wait, int number, string filmName, string entryTerm, string endTerm)
     {
         run.Boot();
-        Prepare(setup);
+        run.Prepare(setup);
         Assert.True(run.Runtime.Scenes.LoadNow(scene));
         run.Seconds(1.05f);
         var sw = run.Switcher;

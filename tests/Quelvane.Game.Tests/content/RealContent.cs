@@ -1,3 +1,4 @@
+using Quelvane.Engine.Storage;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quelvane.Engine.Core;
@@ -57,5 +58,16 @@ public sealed class RealContent() : ContentRun(ContentDir, "en")
         Seconds(8f);
         Assert.False(Gestor.enCinematica);
         return Gestor;
+    }
+
+    /// <summary>Sets "flag" tokens on the switcher and "Key=value" tokens in the store.</summary>
+    public void Prepare(string setup)
+    {
+        foreach (var token in setup.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var kv = token.Split('=');
+            if (kv.Length == 2) PlayerStore.SetInt(kv[0], int.Parse(kv[1]));
+            else (typeof(GesSwitchLV).GetField(token) ?? throw new ArgumentException("no flag " + token)).SetValue(Switcher, true);
+        }
     }
 }

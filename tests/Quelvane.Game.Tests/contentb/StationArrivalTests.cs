@@ -18,15 +18,6 @@ public sealed class StationArrivalTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    /// <summary>Sets the named progress flags on the switcher.</summary>
-    private void Flags(string flags)
-    {
-        foreach (var flag in flags.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            (typeof(GesSwitchLV).GetField(flag) ?? throw new ArgumentException("no flag " + flag)).SetValue(run.Switcher, true);
-        }
-    }
-
     [Theory]
     [InlineData("5StEnergy", "5,10")]
     [InlineData("6STWeapon", "6,8,12,14,15,16")]
@@ -70,7 +61,7 @@ public sealed class StationArrivalTests : IDisposable
         string entryTerm, string firstLine, string endTerm, bool skippable)
     {
         run.Boot();
-        Flags(flags);
+        run.Prepare(flags);
         Assert.True(run.Runtime.Scenes.LoadNow(scene));
         run.Seconds(1.05f);
         Assert.NotEqual(entryTerm, RealContent.Tr(entryTerm));
@@ -108,7 +99,7 @@ public sealed class StationArrivalTests : IDisposable
     public void A_captured_arrival_wakes_at_the_reception_and_counts_the_capture_when_its_film_ends()
     {
         run.Boot();
-        Flags("capturado");
+        run.Prepare("capturado");
         Assert.True(run.Runtime.Scenes.LoadNow("6STWeapon"));
         run.Seconds(1.05f);
         var player = GameObject.Find("ControlPlayer")!.Transform;
@@ -129,7 +120,7 @@ public sealed class StationArrivalTests : IDisposable
     public void The_game_over_arrival_plays_the_game_over_film_instead_of_the_opening_and_ends_on_black()
     {
         run.Boot();
-        Flags("sacaGameOver");
+        run.Prepare("sacaGameOver");
         Assert.True(run.Runtime.Scenes.LoadNow("6STWeapon"));
         run.Seconds(1.05f);
         var gg = run.Gestor;
@@ -162,7 +153,7 @@ public sealed class StationArrivalTests : IDisposable
     public void The_final_arrival_plays_the_kernel_ending_film_over_the_whole_station()
     {
         run.Boot();
-        Flags("NuevoFinal,finCorpx");
+        run.Prepare("NuevoFinal,finCorpx");
         Assert.True(run.Runtime.Scenes.LoadNow("6STWeapon"));
         run.Seconds(3.1f);
         var films = run.Gestor.camTrailer!;
