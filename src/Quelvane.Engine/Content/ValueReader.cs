@@ -41,6 +41,7 @@ internal static class ValueReader
         if (t == typeof(Material)) return MaterialReader.TryRead(node, ctx, out value);
         if (t == typeof(ProceduralTexture)) return MaterialReader.TryReadTexture(node, ctx, out value);
         if (t == typeof(Sprite)) return ReadSprite(node, ctx, out value);
+        if (t == typeof(Audio.AudioClip)) return ReadAudioClip(node, ctx, out value);
         if (ContentMember.IsEventType(t)) return ReadEvent(node, t, null, ctx, out value);
         if (t.IsArray) return ReadArray(node, t, ctx, out value);
         if (IsList(t)) return ReadList(node, t, ctx, out value);
@@ -268,6 +269,15 @@ internal static class ValueReader
         if (!Scalar(node, ctx, typeof(Sprite), out var name)) return false;
         value = SpriteLookup.Find(name);
         if (value is null) return Fail(node, ctx, $"unknown sprite '{name}'");
+        return true;
+    }
+
+    private static bool ReadAudioClip(YamlNode node, ReadContext ctx, out object? value)
+    {
+        value = null;
+        if (!Scalar(node, ctx, typeof(Audio.AudioClip), out var name)) return false;
+        value = Audio.AudioClip.Find(name);
+        if (value is null) return Fail(node, ctx, $"unknown sound clip '{name}' (a playlist clip, a sound group, or 'group/N' for one of its variants)");
         return true;
     }
 
