@@ -20,7 +20,7 @@ namespace Quelvane.Engine.UI;
 ///   event carries the move since the previous event of that pointer, so the deltas add up to the whole move.
 ///   If the drag receiver is not the pressed object, the press is released without a click.
 /// - Pressing on a selectable selects it; pressing elsewhere clears the selection.
-/// - Arrows and the d-pad move the selection (held, they repeat), Enter and gamepad South submit, Escape
+/// - Arrows, the d-pad and the left stick move the selection (held, they repeat), Enter and gamepad South submit, Escape
 ///   and gamepad East cancel. With nothing selected, a move selects the event system's first selected
 ///   object, or else the first selectable of the topmost canvas. A focused text field takes the keys.
 /// - While the pointer is captured for mouse look the mouse and focus navigation take no part; touches still do.
@@ -37,6 +37,7 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
     private readonly List<int> touchesGone = new();
     private MoveDirection heldDirection;
     private float nextRepeat;
+    private readonly StickNavigation stick = new();
 
     public UiSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -298,7 +299,9 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
 
     private MoveDirection ReadDirection(RawInputState input)
     {
+        var stickEntered = stick.Update(input);
         var pressed = Pressed(input);
+        if (pressed == MoveDirection.None) pressed = stickEntered;
         float now = runtime.Time.UnscaledTime;
         if (pressed != MoveDirection.None)
         {
@@ -306,7 +309,7 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
             nextRepeat = now + RepeatDelay;
             return pressed;
         }
-        if (heldDirection != MoveDirection.None && IsHeld(input, heldDirection))
+        if (heldDirection != MoveDirection.None && (IsHeld(input, heldDirection) || stick.Current == heldDirection))
         {
             if (now + 1e-5f < nextRepeat) return MoveDirection.None;
             nextRepeat = now + RepeatInterval;

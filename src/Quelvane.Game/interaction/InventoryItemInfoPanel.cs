@@ -1,0 +1,44 @@
+using Quelvane.Engine.Core;
+using Quelvane.Engine.UI;
+
+namespace quelvane;
+
+/// <summary>The name, picture and description of the inventory item in focus.</summary>
+public class InventoryItemInfoPanel : Behaviour
+{
+    private Text? itemTitle;
+    private Image? itemImage;
+    private Text? itemDescription;
+
+    protected override void Awake()
+    {
+        itemTitle = Transform.Find("ItemTitle")?.GameObject.GetComponent<Text>();
+        itemImage = Transform.Find("ItemImage")?.GameObject.GetComponent<Image>();
+        itemDescription = Transform.Find("ItemDescription")?.GameObject.GetComponent<Text>();
+        if (!itemTitle || !itemImage || !itemDescription)
+            Log.Error("InventoryItemInfoPanel '" + Name + "' is missing one of ItemTitle(Text), ItemImage(Image), or ItemDescription(Text) child objects!");
+    }
+
+    public void setItemDetails(InventoryItemData data)
+    {
+        show(itemTitle, data.ItemName);
+        show(itemDescription, data.ItemDescription);
+        if (!itemImage) return;
+        itemImage!.Sprite = data.ItemImage;
+        itemImage.Enabled = true;
+    }
+
+    public void clearItemDetails()
+    {
+        if (itemTitle) itemTitle!.Enabled = false;
+        if (itemImage) itemImage!.Enabled = false;
+        if (itemDescription) itemDescription!.Enabled = false;
+    }
+
+    private static void show(Text? t, string s)
+    {
+        if (!t) return;
+        t!.Content = s;
+        t.Enabled = true;
+    }
+}
