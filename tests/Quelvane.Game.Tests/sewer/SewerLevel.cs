@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Input;
+using Quelvane.Engine.Content;
+using Quelvane.Engine.UI;
+using Quelvane.Game.Tests.Content;
+using Quelvane.Game.Tests.Fixtures;
+using quelvane;
+
+namespace Quelvane.Game.Tests.Sewer;
+
+/// <summary>
+/// The real sewer, reached the way a run reaches it (loading scene, then the level with its arrival),
+/// with the arrival film skipped, the named input and the UI on a 1920x1080 screen. The player then
+/// stands, aims and presses keys through the engine's input like a person at the keyboard.
+/// </summary>
+public sealed class SewerLevel : ContentRun
+{
+    public SewerLevel(int seed = 1) : base(RealContent.ContentDir, "en")
+    {
+        Rand.Seed(seed);
+        var screen = Runtime.Service<ScreenState>();
+        screen.Width = 1920;
+        screen.Height = 1080;
+        Input = new InputSystem(new NullInputBackend());
+        var errors = new ContentErrors();
+        Input.Bindings = InputBindingsReader.LoadFromContent([RealContent.ContentDir], errors);
+        Assert.Empty(errors.Items);
+        Runtime.AddModule(Input);
+        Runtime.AddModule(new UiSystem(Runtime));
+    }
+
+    public InputSystem Input { get; }
+
+    /// <summary>Boots, loads the sewer, skips its film and waits until the player has control.</summary>
+    public SewerLevel InPlay()
+    {
+        Assert.True(Runtime.Scenes.LoadNow("0Carga"));
+        Assert.True(Runtime.Scenes.LoadNow("2StSewer"));
+        Seconds(4.2f);
+        GameGestor.Instance!.SaltarCinema();
+        Assert.True(Runtime.RunUntil(() => !GameGestor.Instance!.enCinematica && !Body.playerFrozen, 600));
+        Seconds(0.5f);
+        return this;
+    }
+
+    public static GameObject Obj(string path) => Runtime.Current.Scenes.FindByPath(path) ?? throw new InvalidOperationException(path + " is not in the scene");
+
+    public static T Get<T>(string path) where T : Component => Obj(path).GetComponent<T>() ?? throw new InvalidOperationException(path + " has no " + typeof(T).Name);
+
+    public ControlPlayer Body => Get<ControlPlayer>("ControlPlayer");
+
+    public SimpleCamController Cam => SimpleCamController.instance ?? throw new InvalidOperationException("no camera controller");
+
+
+    /// <summary>Puts the body at (x, z) on the chamber floor and turns the view to <paramref name="target"/>.</summary>
+    public void StandAndLook(float x, float z, Vector3 target)
+    {
+        var body = Body;
+        body.Transform.Position = new Vector3(x, 0.98f, z);
+        Frames(3);
+        LookAt(target);
+    }
+
+    /// <summary>Turns the view to a point and waits until the camera has settled on it.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var eyes = Body.misOjos!.Position;
+        var d = target - eyes;
+        Cam.desiredX = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        Cam.desiredY = -MathF.Asin(d.Y / d.Length()) * 180f / MathF.PI;
+        Frames(40);
+    }
+
+    public void LookAt(string path) => LookAt(Obj(path).Transform.Position);
+
+    /// <summary>One press of a named button (E interact, R put in inventory, Q close), seen at the next frame.</summary>
+    public void Press(string button)
+    {
+        Input.Named.TapButton(button);
+        Frames(2);
+    }
+
+    public void Frames(int n) => Runtime.RunFrames(n);
+
+    public static List<string> Problems() => RealContent.Problems();
+
+    public static int LogCount(string text) => Log.Lines.Count(l => l.Text == text);
+}
