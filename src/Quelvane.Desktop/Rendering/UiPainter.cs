@@ -123,6 +123,7 @@ public sealed class UiPainter(FontSet fonts)
     /// <summary>The few icons the sprite library names; unknown ones draw as an outlined box.</summary>
     private static void DrawIcon(EngineRect rect, string? icon, RlColor color)
     {
+        if (IconPainter.TryDraw(rect, icon, color)) return;
         float x = rect.X, y = rect.Y, w = rect.Width, h = rect.Height;
         switch (icon)
         {

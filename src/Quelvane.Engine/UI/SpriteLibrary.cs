@@ -38,6 +38,28 @@ public static class SpriteLibrary
         new("ui/pause", SpriteShape.Icon, Icon: "pause"),
         new("ui/gear", SpriteShape.Icon, Icon: "gear"),
         new("ui/lock", SpriteShape.Icon, Icon: "lock"),
+        // The HUD's reticles and button pictures.
+        new("hud/reticleDot", SpriteShape.Icon, Icon: "reticle-dot"),
+        new("hud/reticleRing", SpriteShape.Ring, Thickness: 0.09f),
+        new("hud/reticleBlocked", SpriteShape.Icon, Icon: "reticle-blocked"),
+        new("hud/hand", SpriteShape.Icon, Icon: "hand"),
+        new("hud/handsFull", SpriteShape.Icon, Icon: "hands-full"),
+        new("hud/drop", SpriteShape.Icon, Icon: "drop"),
+        new("hud/putBack", SpriteShape.Icon, Icon: "put-back"),
+        new("hud/use", SpriteShape.Icon, Icon: "lever"),
+        new("hud/useTwoHands", SpriteShape.Icon, Icon: "lever-blocked"),
+        new("hud/journal", SpriteShape.Icon, Icon: "book"),
+        new("hud/journalTwoHands", SpriteShape.Icon, Icon: "book-blocked"),
+        new("hud/look", SpriteShape.Icon, Icon: "eye"),
+        new("hud/inventory", SpriteShape.Icon, Icon: "bag"),
+        new("hud/seat", SpriteShape.Icon, Icon: "seat"),
+        new("hud/standUp", SpriteShape.Icon, Icon: "stand-up"),
+        new("hud/menu", SpriteShape.Icon, Icon: "menu"),
+        new("hud/video", SpriteShape.Icon, Icon: "video"),
+        new("hud/rat", SpriteShape.Icon, Icon: "rat"),
+        new("hud/shoot", SpriteShape.Icon, Icon: "target"),
+        new("hud/reload", SpriteShape.Icon, Icon: "reload"),
+        new("hud/exit", SpriteShape.Icon, Icon: "exit"),
     ];
 
     public static IReadOnlyCollection<string> Names

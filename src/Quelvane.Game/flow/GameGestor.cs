@@ -63,6 +63,9 @@ public partial class GameGestor : Behaviour
     /// <summary>The HUD's canvas: every on-screen control.</summary>
     public Canvas? CVControles;
 
+    /// <summary>The level's HUD, taken at the first frame.</summary>
+    public QelHud? myHUD;
+
     // Level state.
     public int facil;
     public int mapaNow;
@@ -97,6 +100,12 @@ public partial class GameGestor : Behaviour
         gameOver = false;
         suenaGamePlay = false;
         RenderSettings.Fog = facil > 2;
+        if (QelHud.instance)
+        {
+            myHUD = QelHud.instance;
+            CVControles = myHUD!.GetComponent<Canvas>() ?? CVControles;
+            if (myHUD is DefaultHUD hud) hud.showReticleAndInteractionLabel();
+        }
         if (CVControles)
         {
             var hud = CVControles!.GameObject;
@@ -137,6 +146,7 @@ public partial class GameGestor : Behaviour
     public void NoMiraNoMueve()
     {
         MenuBotonesAct(false);
+        InteractionManagerScript.Instance?.BeginCutscene(true);
     }
 
     public void PauseGame() => Time.TimeScale = 0f;
