@@ -9,12 +9,14 @@ public class InventoryItemInfoPanel : Behaviour
     private Text? itemTitle;
     private Image? itemImage;
     private Text? itemDescription;
+    private Sprite? defaultPicture;
 
     protected override void Awake()
     {
         itemTitle = Transform.Find("ItemTitle")?.GameObject.GetComponent<Text>();
         itemImage = Transform.Find("ItemImage")?.GameObject.GetComponent<Image>();
         itemDescription = Transform.Find("ItemDescription")?.GameObject.GetComponent<Text>();
+        defaultPicture = itemImage?.Sprite;
         if (!itemTitle || !itemImage || !itemDescription)
             Log.Error("InventoryItemInfoPanel '" + Name + "' is missing one of ItemTitle(Text), ItemImage(Image), or ItemDescription(Text) child objects!");
     }
@@ -24,7 +26,7 @@ public class InventoryItemInfoPanel : Behaviour
         show(itemTitle, data.ItemName);
         show(itemDescription, data.ItemDescription);
         if (!itemImage) return;
-        itemImage!.Sprite = data.ItemImage;
+        itemImage!.Sprite = data.ItemImage ?? defaultPicture;
         itemImage.Enabled = true;
     }
 

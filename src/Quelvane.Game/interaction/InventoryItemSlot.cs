@@ -23,6 +23,7 @@ public class InventoryItemSlot : Selectable, IPointerClickHandler, ISubmitHandle
     private Image? itemImage;
     private Text? itemName;
     private Text? itemCount;
+    private Sprite? defaultPicture;
     private int currentInventoryDataIndex = -1;
 
     /// <summary>The index of the shown entry in the screen's data, or -1 when the slot is empty.</summary>
@@ -30,7 +31,8 @@ public class InventoryItemSlot : Selectable, IPointerClickHandler, ISubmitHandle
 
     public bool IsHighlighted { get; private set; }
 
-    /// <summary>Raised by a click or a submit on a slot that shows an item.</summary>
+    /// <summary>Raised by a click or a submit on a slot that shows an item (not copied with the slot).</summary>
+    [field: NonSerialized]
     public event Action<InventoryItemSlot>? Chosen;
 
     protected override void Awake()
@@ -40,6 +42,7 @@ public class InventoryItemSlot : Selectable, IPointerClickHandler, ISubmitHandle
         itemImage = Transform.Find("ItemImage")?.GameObject.GetComponent<Image>();
         itemName = Transform.Find("ItemName")?.GameObject.GetComponent<Text>();
         itemCount = Transform.Find("ItemCount")?.GameObject.GetComponent<Text>();
+        defaultPicture = itemImage?.Sprite;
         if (!itemImage || !itemName || !itemCount)
             Log.Error("InventoryItemSlot '" + Name + "' is missing one of ItemImage(Image), ItemName(Text), or ItemCount(Text) child objects!");
         collectSiblings();
@@ -111,7 +114,8 @@ public class InventoryItemSlot : Selectable, IPointerClickHandler, ISubmitHandle
         currentInventoryDataIndex = index;
         if (itemImage)
         {
-            itemImage!.Sprite = data.ItemImage;
+            // An item without a picture shows the slot's own placeholder rather than a bare rectangle.
+            itemImage!.Sprite = data.ItemImage ?? defaultPicture;
             itemImage.Enabled = true;
         }
         if (itemName)
