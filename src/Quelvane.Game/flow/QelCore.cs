@@ -13,7 +13,6 @@ public class QelCore : Behaviour
     public GameObject? eventSystem;
     public GameObject? inputManager;
     public GameObject? InGameHud;
-    public GameObject? inventoryScreen;
 
     public GameObject? player;
 
@@ -64,9 +63,7 @@ public class QelCore : Behaviour
         Create(eventSystem);
         Create(inputManager);
         Create(InGameHud);
-        Create(inventoryScreen);
         if (QelHud.instance) QelHud.instance!.initialize();
-        InteractionManagerScript.Instance?.initialize();
     }
 
     // The camera waits at the start, looking the marker's way, so the look does not jump when it is handed over.
