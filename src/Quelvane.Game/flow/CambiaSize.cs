@@ -16,6 +16,10 @@ public class CambiaSize : Behaviour
     public bool soyMask;
     public bool soyPistol;
     public bool soyRat;
+
+    /// <summary>Layer changes on pick-up and throw touch only this object, not its children.</summary>
+    public bool chgSoloPadre;
+
     public bool Dardos;
     public float pickSize = 1f;
     public float dropSize = 1f;

@@ -66,6 +66,7 @@ public partial class GameGestor
         MostrarBotonesInterfaz(true);
         MenuBotonesAct(true);
         Show(botonSkip, false);
+        InteractionManagerScript.Instance?.EndCutscene(true);
     }
 
     public void MueveDeNuevoBoses() => ComunFin();
@@ -74,6 +75,7 @@ public partial class GameGestor
     {
         if (cutScMapa) cutScMapa!.cutsceneHasPlayed = false;
         if (CVControles) CVControles!.Enabled = true;
+        InteractionManagerScript.Instance?.EndCutscene(false);
         Log.Info("Hemos terminado de mirar");
         CanLook(true);
     }

@@ -273,6 +273,7 @@ public class GesSwitchLV : Behaviour
                 mapaCarga = 8;
                 gg!.StartCoroutine(gg.activaSkipe());
                 gg.idGamePlay = "Tension";
+                InteractionManagerScript.Instance?.BeginCutscene(true);
                 gg.mapaNow = 8;
                 break;
         }
@@ -291,6 +292,7 @@ public class GesSwitchLV : Behaviour
         gg.idGamePlay = "StGaia";
         if (sacaGameOver)
         {
+            InteractionManagerScript.Instance?.BeginCutscene(true);
             gg.mapaNow = 6;
             gg.GameOver();
             return;
@@ -304,6 +306,7 @@ public class GesSwitchLV : Behaviour
         }
         else if (NuevoFinal)
         {
+            InteractionManagerScript.Instance?.BeginCutscene(true);
             gg.mapaNow = 6;
         }
         else
@@ -317,6 +320,7 @@ public class GesSwitchLV : Behaviour
     /// <summary>Freezes the player, schedules the skip button and sets the current map.</summary>
     private void EnterCutscene(int mapa)
     {
+        InteractionManagerScript.Instance?.BeginCutscene(true);
         var gg = GameGestor.Instance!;
         gg.StartCoroutine(gg.activaSkipe());
         gg.mapaNow = mapa;
@@ -399,19 +403,44 @@ public class GesSwitchLV : Behaviour
     {
         if (doMision && GameGestor.Instance && GameGestor.Instance!.mapaNow == 4) pistoTengo = true;
         if (lureDoll) DameLure();
+        var manager = InteractionManagerScript.Instance;
+        if (MaskHunter && manager && manager!.MaskHunter) Hold(manager, manager.MaskHunter!);
+        if (pistoTengo && manager && manager!.PistolDardo) Hold(manager, manager.PistolDardo!);
+    }
+
+    private static void Hold(InteractionManagerScript manager, GameObject item)
+    {
+        item.SetActive(true);
+        manager.holdObjectFromGameLoad(item);
     }
 
     /// <summary>Puts back the items dropped earlier at their saved world positions.</summary>
     public void LoadSaved()
     {
-        // The lure doll, the mask and the pistol are the interaction manager's objects; they are
-        // re-placed from lureSave, maskHunSave and pistoSave once that manager is in the level.
+        var manager = InteractionManagerScript.Instance;
+        if (!manager) return;
+        if (lureInPose) Place(manager!.lureDoll, lureSave);
+        if (MaskTirada) Place(manager!.MaskHunter, maskHunSave);
+        if (PistoTirada) Place(manager!.PistolDardo, pistoSave);
+    }
+
+    private static void Place(GameObject? item, Vector3 where)
+    {
+        if (!item) return;
+        item!.SetActive(true);
+        item.Transform.Position = where;
     }
 
     /// <summary>Puts the carried lure doll back in the player's hand.</summary>
     public void DameLure()
     {
-        // Needs the interaction manager's lure-doll object and its hold-from-load call.
+        var manager = InteractionManagerScript.Instance;
+        if (!manager || !manager!.lureDoll) return;
+        var doll = manager.lureDoll!;
+        doll.SetActive(true);
+        doll.Tag = Tags.Untagged;
+        manager.holdObjectFromGameLoad(doll);
+        doll.GetComponent<CambiaSize>()?.PickSize();
     }
 
     public void SaveLure(GameObject aGuardar, int Cual)

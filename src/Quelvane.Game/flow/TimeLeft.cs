@@ -39,6 +39,9 @@ public class TimeLeft : Behaviour
     public void FinalTotal()
     {
         var gg = GameGestor.Instance!;
+        InteractionManagerScript.Instance?.BeginCutscene(false);
+        var cam = SimpleCamController.instance;
+        if (cam) cam!.canLook = false;
         gg.MenuBotonesAct(false);
         gg.FadeBackBlack!.DoFadeIn();
         gg.SacaTexto("wFinHari");

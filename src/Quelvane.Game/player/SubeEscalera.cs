@@ -53,10 +53,14 @@ public class SubeEscalera : Behaviour
         player.Position = pos + (target - pos) * MathX.Clamp01(Time.DeltaTime * subeEscSpeed);
     }
 
-    // The interaction manager's cutscene (movement off, player frozen) done on the body itself until that
-    // manager is in the level.
+    // The interaction manager's cutscene (movement off, player frozen); a level without the manager freezes the body itself.
     private void BeginCutscene()
     {
+        if (InteractionManagerScript.Instance is { } manager)
+        {
+            manager.BeginCutscene(true);
+            return;
+        }
         var body = player!.GetComponent<ControlPlayer>();
         if (!body) return;
         body!.disableMovement();
@@ -65,6 +69,11 @@ public class SubeEscalera : Behaviour
 
     private void EndCutscene()
     {
+        if (InteractionManagerScript.Instance is { } manager)
+        {
+            manager.EndCutscene(true);
+            return;
+        }
         var body = player!.GetComponent<ControlPlayer>();
         if (!body) return;
         body!.enableMovement();

@@ -17,9 +17,8 @@ public class TouchActions : Behaviour
 
     public bool maskPuesta;
 
-    // Calls into the rat drone, the interaction manager and the video offer are wired as those land:
-    // GameGestor.ActivaCtrlRat, NoCtrlRata, ExplotaRata, ActivaVntVideo and SeMueve,
-    // InteractionManagerScript.openMenu, GetHeldObject, Depositar and Levantate, and the menu's SacaNotasAntes.
+    // Calls into the rat drone and the video offer are wired as those land:
+    // GameGestor.ActivaCtrlRat, NoCtrlRata, ExplotaRata, ActivaVntVideo and SeMueve, and the menu's SacaNotasAntes.
 
     public void ActivaRata() { }
 
@@ -27,16 +26,20 @@ public class TouchActions : Behaviour
 
     public void ExplotRata() { }
 
-    public void DoOpenMenu() { }
+    public void DoOpenMenu() => InteractionManagerScript.Instance?.openMenu();
 
-    public void DoOpenNotas() { }
+    public void DoOpenNotas() => InteractionManagerScript.Instance?.openMenu();
 
-    public void DoGetAction() { }
+    public void DoGetAction() => InteractionManagerScript.Instance?.GetHeldObject();
 
     public void ActivaVideos() { }
 
     /// <summary>Puts the held object down, then hides the weapon buttons.</summary>
-    public void DejarObjeto() => QuitoBotonShoot();
+    public void DejarObjeto()
+    {
+        InteractionManagerScript.Instance?.Depositar();
+        QuitoBotonShoot();
+    }
 
     public void QuitoBotonShoot()
     {
@@ -44,7 +47,7 @@ public class TouchActions : Behaviour
         if (btnReload) btnReload!.SetActive(false);
     }
 
-    public void Levantate() { }
+    public void Levantate() => InteractionManagerScript.Instance?.Levantate();
 
     /// <summary>Only in the energy level.</summary>
     public void Libera()
