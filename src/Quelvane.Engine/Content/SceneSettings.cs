@@ -5,7 +5,8 @@ using YamlDotNet.RepresentationModel;
 namespace Quelvane.Engine.Content;
 
 /// <summary>
-/// A scene's look: <c>settings: {ambient, fog, fogColor, fogDensity}</c>. Every load sets all four, so a
+/// A scene's look: <c>settings: {ambient, fog, fogColor, fogDensity}</c>, and how its walkable surface is
+/// baked (<c>navigation: {...}</c>). Every load sets all of them, so a
 /// scene without settings does not inherit the fog of the one before it.
 /// </summary>
 internal static class SceneSettings
@@ -16,6 +17,7 @@ internal static class SceneSettings
         Color ambient = defaults.AmbientLight, fogColor = defaults.FogColor;
         bool fog = defaults.Fog;
         float density = defaults.FogDensity;
+        var navigation = new Navigation.NavMeshSettings();
         if (node is YamlMappingNode map)
         {
             foreach (var (key, keyNode, v) in YamlNodes.Pairs(map, ctx.File, ctx.Errors))
@@ -36,8 +38,11 @@ internal static class SceneSettings
                         if (ValueReader.TryRead(v, typeof(float), ctx, out value)) density = (float)value!;
                         if (density < 0) ctx.Error(v, "fogDensity cannot be negative");
                         break;
+                    case "navigation":
+                        Navigation.NavSettingsReader.Read(v, ctx, navigation);
+                        break;
                     default:
-                        ctx.Error(keyNode, $"unknown setting '{key}' (expected ambient, fog, fogColor, fogDensity)");
+                        ctx.Error(keyNode, $"unknown setting '{key}' (expected ambient, fog, fogColor, fogDensity, navigation)");
                         break;
                 }
             }
@@ -51,5 +56,6 @@ internal static class SceneSettings
         RenderSettings.Fog = fog;
         RenderSettings.FogColor = fogColor;
         RenderSettings.FogDensity = MathF.Max(0f, density);
+        if (Runtime.TryCurrent is { } run) run.Service<Navigation.NavMeshSettings>().CopyFrom(navigation);
     }
 }
