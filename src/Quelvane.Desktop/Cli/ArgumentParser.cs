@@ -21,10 +21,11 @@ public static class ArgumentParser
           --dump FILE           JSON state dump at exit
           --screenshot FILE     save the image of frame N (needs --frames, window only)
           --content DIR         an extra content folder searched before the shipped one
+          --mute                no sound (the audio device is not opened)
         """;
 
     private static readonly HashSet<string> CheckOptions = ["--content"];
-    private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log"];
+    private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log", "--mute"];
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -62,6 +63,7 @@ public static class ArgumentParser
             cl = a switch
             {
                 "--headless" => cl with { Headless = true },
+                "--mute" => cl with { Mute = true },
                 "--scene" => cl with { Scene = Value(args, ref i) },
                 "--frames" => cl with { Frames = PositiveInt(a, Value(args, ref i)) },
                 "--seed" => cl with { Seed = Int(a, Value(args, ref i)) },

@@ -30,6 +30,9 @@ public sealed record CommandLine
 
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>No audio device is opened: the game runs silently.</summary>
+    public bool Mute { get; init; }
+
     /// <summary>Extra content folders, searched before the shipped one, in the order given.</summary>
     public IReadOnlyList<string> ContentDirs { get; init; } = [];
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quelvane.Desktop.Cli;
 using Quelvane.Desktop.Hosting;
+using Quelvane.Engine.Audio;
 using Quelvane.Engine.Core;
 
 namespace Quelvane.Desktop.Commands;
@@ -39,12 +40,15 @@ public static class BenchCommand
             double wallSeconds = sw.Elapsed.TotalSeconds;
             long allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
             host.Shutdown();
+            var bank = AudioSystem.For(host.Runtime).Bank;
+            double bankSeconds = bank.RenderAll();
 
             using var proc = Process.GetCurrentProcess();
             proc.Refresh();
             string mode = window ? $"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}" : "headless";
             stdout.WriteLine($"bench {cl.StartScene} ({mode}), {stats.Count} frames");
             stdout.WriteLine($"load: start-up {FrameStats.Ms(setupMs)} (content {FrameStats.Ms(host.Content.LoadMilliseconds)}), scene {FrameStats.Ms(loadMs)}");
+            stdout.WriteLine($"sound bank: {bank.ClipCount} clips synthesised in {FrameStats.Ms(bankSeconds * 1000.0)} (in parallel, after what the run had made), {FrameStats.Mb(bank.RenderedBytes)} of samples");
             stdout.WriteLine($"engine time per frame: mean {FrameStats.Ms(stats.Mean)}, p50 {FrameStats.Ms(stats.Percentile(50))}, p99 {FrameStats.Ms(stats.Percentile(99))}, max {FrameStats.Ms(stats.Max)}");
             if (window && wallSeconds > 0) stdout.WriteLine($"fps: {Fmt.F((float)(stats.Count / wallSeconds), "0.0")} (uncapped)");
             stdout.WriteLine($"memory: peak working set {FrameStats.Mb(proc.PeakWorkingSet64)}, peak GC heap {FrameStats.Mb(stats.PeakGcBytes)}, allocated {Fmt.F((float)(allocated / 1024.0 / Math.Max(1, stats.Count)), "0.00")} KB per frame");

@@ -1,6 +1,8 @@
+using Quelvane.Desktop.Audio;
 using Quelvane.Desktop.Cli;
 using Quelvane.Desktop.Input;
 using Quelvane.Desktop.Rendering;
+using Quelvane.Engine.Audio;
 using Quelvane.Engine.Content;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
@@ -52,6 +54,7 @@ public sealed class GameHost : IDisposable
             screen.Height = 720;
 
             var content = EngineWiring.OpenContent(runtime, cl.ContentDirs);
+            OpenAudio(runtime, content.Folders, window && !cl.Mute);
 
             var input = new InputSystem(window ? new RaylibInputBackend(screen) : new NullInputBackend());
             runtime.AddModule(input);
@@ -78,6 +81,17 @@ public sealed class GameHost : IDisposable
             runtime.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The sound bank of the content on the device (window runs) or on the recording backend; with a
+    /// device the bank is synthesised in the background from here on, so the first sounds do not wait.</summary>
+    private static void OpenAudio(Runtime runtime, IReadOnlyList<string> folders, bool device)
+    {
+        var audio = AudioSystem.For(runtime);
+        audio.UseContent(folders);
+        if (!device || RaylibAudioBackend.TryOpen() is not { } backend) return;
+        audio.Backend = backend;
+        audio.Bank.RenderInBackground();
     }
 
     /// <summary>Loads the first scene at once; false (with the reason logged) when it does not exist.</summary>

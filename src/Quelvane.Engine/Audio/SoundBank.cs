@@ -49,6 +49,11 @@ public sealed class SoundBank
         return sw.Elapsed.TotalSeconds;
     }
 
+    /// <summary>Bytes of samples made so far.</summary>
+    public long RenderedBytes => AllClips.Where(c => c.IsRendered).Sum(c => (long)c.Samples.Length * sizeof(float));
+
+    public int ClipCount => AllClips.Count();
+
     /// <summary>Starts making every clip in the background, so the first play does not wait.</summary>
     public Task RenderInBackground() => Task.Run(RenderAll);
 }
