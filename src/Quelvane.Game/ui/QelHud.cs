@@ -63,5 +63,5 @@ public abstract class QelHud : Behaviour
         if (data is not null) myHUDData = data;
     }
 
-    private static QelHUDData? ManagerData() => null;
+    private static QelHUDData? ManagerData() => InteractionManagerScript.Instance?.myHUDData;
 }
