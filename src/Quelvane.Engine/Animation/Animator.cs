@@ -24,6 +24,7 @@ public sealed partial class Animator : Behaviour
     [NonSerialized] private Dictionary<object, List<StateMachineBehaviour>>? behaviours;
     [NonSerialized] private Dictionary<string, Transform?>? targets;
     [NonSerialized] private bool lookAtSet;
+    [NonSerialized] private bool wasDisabled;
 
     /// <summary>Name of the controller (a file under content/animators, or its 'name').</summary>
     public string Controller { get; set; } = "";
@@ -52,7 +53,6 @@ public sealed partial class Animator : Behaviour
     {
         given = value;
         bound = false;
-        EnsureBound();
     }
 
     /// <summary>Back to the default states and the parameters' defaults.</summary>
@@ -188,12 +188,18 @@ public sealed partial class Animator : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (!KeepStateOnDisable) bound = false;
+        // Calls made before the first enable (another component's Awake) are kept; a later enable starts over.
+        if (wasDisabled && !KeepStateOnDisable) bound = false;
+        wasDisabled = false;
         EnsureBound();
         AnimationSystem.For(Runtime.Current).Add(this);
     }
 
-    protected internal override void OnDisable() => Runtime.TryCurrent?.GetModule<AnimationSystem>()?.Remove(this);
+    protected internal override void OnDisable()
+    {
+        wasDisabled = true;
+        Runtime.TryCurrent?.GetModule<AnimationSystem>()?.Remove(this);
+    }
 
     protected internal override void OnDestroy() => Runtime.TryCurrent?.GetModule<AnimationSystem>()?.Remove(this);
 
