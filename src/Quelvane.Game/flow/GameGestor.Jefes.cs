@@ -1,3 +1,4 @@
+using Quelvane.Engine.Audio;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Storage;
 
@@ -10,8 +11,16 @@ public partial class GameGestor
     public void CambioAudio(bool persiguiendo)
     {
         // Only a real change switches the playlist: "Persecucion" while chased, idGamePlay after.
-        if (persiguiendo && suenaGamePlay) suenaGamePlay = false;
-        else if (!persiguiendo && !suenaGamePlay) suenaGamePlay = true;
+        if (persiguiendo && suenaGamePlay)
+        {
+            Music.SwitchTo("Persecucion");
+            suenaGamePlay = false;
+        }
+        else if (!persiguiendo && !suenaGamePlay)
+        {
+            Music.SwitchTo(idGamePlay);
+            suenaGamePlay = true;
+        }
     }
 
     public void MetodoRadar(float metros)

@@ -27,6 +27,7 @@ public partial class GesTimeLine
                 break;
             case 3:
                 Log.Info("cine1");
+                if (miaudio) StartCoroutine(FadeOut(miaudio!, 2f));
                 TerminaIntro("welcome1");
                 break;
             case 4:
@@ -106,6 +107,7 @@ public partial class GesTimeLine
         gg.SacaTexto(msg);
         gg.InicioSecuenciaGame();
         gg.CambioAudio(false);
+        if (GesSwitchLV.Instance is { mapaCarga: 8 }) ReanudaMusica();
     }
 
     /// <summary>The final ending's screen: the food mission's success screen on the game manager's object.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quelvane.Engine.Audio;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Sequences;
 
@@ -20,9 +21,12 @@ public class GestorFinal : Behaviour
     /// <summary>The kernel shows 7 s after the trap fires; the rays go out at 9 s.</summary>
     public IEnumerator SacaReward()
     {
+        Sfx.Play("System");
+        Sfx.Play("deadHunter");
         for (int i = 0; i < 5; i++)
         {
             yield return new WaitForSeconds(1f);
+            Sfx.Play("System");
         }
         yield return new WaitForSeconds(1f);
         yield return new WaitForSeconds(1f);

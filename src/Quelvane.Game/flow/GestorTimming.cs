@@ -1,4 +1,5 @@
 using System.Collections;
+using Quelvane.Engine.Audio;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Physics;
 using Quelvane.Engine.Rendering;
@@ -14,12 +15,15 @@ public class GestorTimming : Behaviour
     public BoxCollider? miBox;
     public Rigidbody? miRigi;
     public MeshRenderer? miMesh;
+    public AudioSource? mSource;
+    public AudioClip? clock;
 
     protected override void Awake()
     {
         miRigi = GetComponent<Rigidbody>();
         miMesh = GetComponent<MeshRenderer>();
         miContador = GetComponentInChildren<TextMesh>(includeInactive: true);
+        mSource = GetComponent<AudioSource>() ?? mSource;
         if (miContador is null) Log.Error("GestorTimming:: no 3D text under '" + Name + "'.");
     }
 
@@ -46,6 +50,7 @@ public class GestorTimming : Behaviour
             // A clock enabled again after it ran out stays at zero instead of counting below it.
             contador = Math.Max(contador - 1, 0);
             Muestra();
+            if (mSource && clock is not null) mSource!.PlayOneShot(clock);
             if (contador == 0) yield break;
         }
     }

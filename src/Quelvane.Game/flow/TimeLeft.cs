@@ -1,4 +1,5 @@
 using System.Collections;
+using Quelvane.Engine.Audio;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Sequences;
 using Quelvane.Engine.UI;
@@ -25,6 +26,7 @@ public class TimeLeft : Behaviour
             tiempoSalir -= 1f;
             SetTexto(Fmt.F(tiempoSalir, "00"));
             yield return new WaitForSeconds(1f);
+            Sfx.Play("clock");
         }
         FinalTotal();
         SetTexto("");

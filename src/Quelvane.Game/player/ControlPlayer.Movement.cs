@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvane.Engine.Audio;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
 using Quelvane.Engine.Physics;
@@ -193,7 +194,7 @@ public partial class ControlPlayer
         if (!Grounded || !enableMovementSounds || isCrouching) return;
         LastFootstepGroup = FootstepGroup(tipoSuelo);
         FootstepCount++;
-        // The sound manager plays LastFootstepGroup at the player's position, volume 0.2, once it exists.
+        if (LastFootstepGroup.Length > 0) Sfx.PlayAt(LastFootstepGroup, Transform, 0.2f);
     }
 
     /// <summary>The sound group of a floor code; unknown codes sound like stone.</summary>
