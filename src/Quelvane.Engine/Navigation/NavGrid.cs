@@ -74,13 +74,17 @@ public sealed class NavGrid
         return new Vector3(OriginX + (x + 0.5f) * CellSize, Top[cell], OriginZ + (z + 0.5f) * CellSize);
     }
 
-    /// <summary>The point of the cell's square nearest <paramref name="p"/>, at the cell's floor height.</summary>
+    /// <summary>
+    /// The point of the cell's square nearest <paramref name="p"/>, at the cell's floor height. Kept a
+    /// millimetre inside the square, so the point belongs to this cell and not to the one beside it.
+    /// </summary>
     internal Vector3 ClampInto(int cell, Vector3 p)
     {
+        const float inset = 1e-3f;
         int c = Column[cell];
         int x = c % Width, z = c / Width;
         float x0 = OriginX + x * CellSize, z0 = OriginZ + z * CellSize;
-        return new Vector3(Math.Clamp(p.X, x0, x0 + CellSize), Top[cell], Math.Clamp(p.Z, z0, z0 + CellSize));
+        return new Vector3(Math.Clamp(p.X, x0 + inset, x0 + CellSize - inset), Top[cell], Math.Clamp(p.Z, z0 + inset, z0 + CellSize - inset));
     }
 
     internal int Link(int cell, int dir) => Links[cell * 4 + dir];

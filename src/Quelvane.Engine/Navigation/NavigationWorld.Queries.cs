@@ -61,7 +61,10 @@ public sealed partial class NavigationWorld
     /// otherwise <paramref name="blockedAt"/> is the fraction of the line where it was stopped.
     /// Crossing exactly through a corner needs both ways round open.
     /// </summary>
-    internal bool Walk(int startCell, Vector3 a, Vector3 b, out int endCell, out float blockedAt)
+    internal bool Walk(int startCell, Vector3 a, Vector3 b, out int endCell, out float blockedAt) => Walk(startCell, a, b, -1, out endCell, out blockedAt);
+
+    /// <summary>As above, ending in the column of <paramref name="endColumn"/> when given (b on a column's side belongs to either).</summary>
+    private bool Walk(int startCell, Vector3 a, Vector3 b, int endColumn, out int endCell, out float blockedAt)
     {
         endCell = startCell;
         blockedAt = 1f;
@@ -70,6 +73,11 @@ public sealed partial class NavigationWorld
         float bx = (b.X - grid.OriginX) / cs, bz = (b.Z - grid.OriginZ) / cs;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int tx = (int)MathF.Floor(bx), tz = (int)MathF.Floor(bz);
+        if (endColumn >= 0)
+        {
+            tx = endColumn % grid.Width;
+            tz = endColumn / grid.Width;
+        }
         float dx = bx - ax, dz = bz - az;
         int sx = Math.Sign(dx), sz = Math.Sign(dz);
         int dirX = sx > 0 ? 0 : 2, dirZ = sz > 0 ? 1 : 3;
@@ -81,6 +89,7 @@ public sealed partial class NavigationWorld
         int guard = Math.Abs(tx - x) + Math.Abs(tz - z) + 2;
         while ((x != tx || z != tz) && guard-- > 0)
         {
+            if (MathF.Min(tMaxX, tMaxZ) > 1f + 1e-4f) break;
             int next;
             float t;
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
@@ -119,7 +128,7 @@ public sealed partial class NavigationWorld
     }
 
     /// <summary>Whether an agent can walk straight from a (in cell ca) to b (in cell cb).</summary>
-    internal bool LineOfSight(int ca, Vector3 a, int cb, Vector3 b) => Walk(ca, a, b, out int end, out _) && end == cb;
+    internal bool LineOfSight(int ca, Vector3 a, int cb, Vector3 b) => Walk(ca, a, b, grid.Column[cb], out int end, out _) && end == cb;
 
     /// <summary>The nearest point of the surface's boundary (a wall, a drop, a carved obstacle) to a point on the surface.</summary>
     internal bool ClosestEdge(Vector3 p, float snapDistance, out NavMeshHit hit)
