@@ -74,6 +74,8 @@ public sealed class PlayerYard : IDisposable
         Cam.desiredX = yaw;
         Cam.canLook = true;
         body.playerFrozen = false;
+        // The level flow turns the on-screen controls on as it hands control over.
+        if (QelHud.instance && QelHud.instance!.GetComponent<Canvas>() is { } controls) controls.Enabled = true;
         Frames(6);
         return body;
     }
