@@ -75,16 +75,15 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// The point of the cell's square nearest <paramref name="p"/>, at the cell's floor height. Kept a
-    /// millimetre inside the square, so the point belongs to this cell and not to the one beside it.
+    /// The point of the cell's square nearest <paramref name="p"/>, at the cell's floor height. A point on a
+    /// side belongs to both squares; line walks take their start and end columns from the cells, not the points.
     /// </summary>
     internal Vector3 ClampInto(int cell, Vector3 p)
     {
-        const float inset = 1e-3f;
         int c = Column[cell];
         int x = c % Width, z = c / Width;
         float x0 = OriginX + x * CellSize, z0 = OriginZ + z * CellSize;
-        return new Vector3(Math.Clamp(p.X, x0 + inset, x0 + CellSize - inset), Top[cell], Math.Clamp(p.Z, z0 + inset, z0 + CellSize - inset));
+        return new Vector3(Math.Clamp(p.X, x0, x0 + CellSize), Top[cell], Math.Clamp(p.Z, z0, z0 + CellSize));
     }
 
     internal int Link(int cell, int dir) => Links[cell * 4 + dir];

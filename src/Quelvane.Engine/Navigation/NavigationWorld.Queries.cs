@@ -71,7 +71,7 @@ public sealed partial class NavigationWorld
         float cs = grid.CellSize;
         float ax = (a.X - grid.OriginX) / cs, az = (a.Z - grid.OriginZ) / cs;
         float bx = (b.X - grid.OriginX) / cs, bz = (b.Z - grid.OriginZ) / cs;
-        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        int x = grid.Column[startCell] % grid.Width, z = grid.Column[startCell] / grid.Width;
         int tx = (int)MathF.Floor(bx), tz = (int)MathF.Floor(bz);
         if (endColumn >= 0)
         {
@@ -81,13 +81,16 @@ public sealed partial class NavigationWorld
         float dx = bx - ax, dz = bz - az;
         int sx = Math.Sign(dx), sz = Math.Sign(dz);
         int dirX = sx > 0 ? 0 : 2, dirZ = sz > 0 ? 1 : 3;
-        float tMaxX = sx == 0 ? float.PositiveInfinity : (sx > 0 ? x + 1 - ax : ax - x) / MathF.Abs(dx);
-        float tMaxZ = sz == 0 ? float.PositiveInfinity : (sz > 0 ? z + 1 - az : az - z) / MathF.Abs(dz);
+        float tMaxX = sx == 0 ? float.PositiveInfinity : MathF.Max(0f, sx > 0 ? x + 1 - ax : ax - x) / MathF.Abs(dx);
+        float tMaxZ = sz == 0 ? float.PositiveInfinity : MathF.Max(0f, sz > 0 ? z + 1 - az : az - z) / MathF.Abs(dz);
         float tDeltaX = sx == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dx);
         float tDeltaZ = sz == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dz);
         int cur = startCell;
         int guard = Math.Abs(tx - x) + Math.Abs(tz - z) + 2;
-        while ((x != tx || z != tz) && guard-- > 0)
+        bool byCell = endColumn >= 0;
+        // Without an end cell, any column whose square holds b (sides included) is the end.
+        bool Arrived() => byCell ? x == tx && z == tz : bx >= x - 1e-4f && bx <= x + 1 + 1e-4f && bz >= z - 1e-4f && bz <= z + 1 + 1e-4f;
+        while (!Arrived() && guard-- > 0)
         {
             if (MathF.Min(tMaxX, tMaxZ) > 1f + 1e-4f) break;
             int next;
@@ -124,7 +127,7 @@ public sealed partial class NavigationWorld
             cur = next;
         }
         endCell = cur;
-        return x == tx && z == tz;
+        return Arrived();
     }
 
     /// <summary>Whether an agent can walk straight from a (in cell ca) to b (in cell cb).</summary>
