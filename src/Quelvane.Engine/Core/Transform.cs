@@ -13,6 +13,8 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // Not copied with a clone: a copy gets its parent from the tree it is built in, or from Instantiate.
+    [NonSerialized]
     private Transform? parent;
     internal readonly List<Transform> children = new();
     private Matrix4x4 localToWorld = Matrix4x4.Identity;

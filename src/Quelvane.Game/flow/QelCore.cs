@@ -13,6 +13,7 @@ public class QelCore : Behaviour
     public GameObject? eventSystem;
     public GameObject? inputManager;
     public GameObject? InGameHud;
+    public GameObject? inventoryScreen;
 
     public GameObject? player;
 
@@ -63,6 +64,7 @@ public class QelCore : Behaviour
         Create(eventSystem);
         Create(inputManager);
         Create(InGameHud);
+        Create(inventoryScreen);
         if (QelHud.instance) QelHud.instance!.initialize();
     }
 

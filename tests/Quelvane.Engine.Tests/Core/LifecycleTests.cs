@@ -112,6 +112,23 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(["Crate(Clone).Start", "Crate(Clone).FixedUpdate", "Crate(Clone).Update"], Trace.Lines.Take(3));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACopyOfAChildIsLinkedUnderTheParentItIsGivenOrMadeARoot(bool sameParent)
+    {
+        var shelf = new GameObject("Shelf");
+        var box = new GameObject("Box");
+        box.Transform.SetParent(shelf.Transform, worldPositionStays: false);
+
+        var copy = sameParent ? EngineObject.Instantiate(box, shelf.Transform) : EngineObject.Instantiate(box);
+
+        Assert.Equal(sameParent ? 2 : 1, shelf.Transform.ChildCount);
+        Assert.Equal(sameParent, shelf.Transform.Children.Contains(copy.Transform));
+        Assert.Equal(sameParent ? shelf.Transform : null, copy.Transform.Parent);
+        Assert.Equal(!sameParent, copy.Scene!.Roots.Contains(copy));
+    }
+
     [Fact]
     public void CopyOfALiveObjectGetsItsOwnCollections()
     {

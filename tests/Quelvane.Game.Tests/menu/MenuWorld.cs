@@ -55,6 +55,8 @@ public sealed class MenuWorld : IDisposable
 
     public void Frame() => W.Frame();
 
+    public void Frames(int n) => W.Frames(n);
+
     public void MouseTo(float x, float y)
     {
         W.Input.MoveMouse(new Vector2(x, y));
