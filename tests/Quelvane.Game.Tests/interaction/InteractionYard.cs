@@ -102,13 +102,15 @@ public sealed class InteractionYard : IDisposable
     /// <summary>How often a sound group played, flat, in the world or through an object's own source.</summary>
     public int Played(string group) => Audio.History.Count(r => r.Name == group || r.Clip.StartsWith(group + "/", StringComparison.Ordinal));
 
-    /// <summary>A 1 m box at (x, y, 0.5) with a component of type T, set up before its first frame.</summary>
+    /// <summary>A 1 m box at (x, y, 0.5) with a component of type T, set up before it wakes, as level data would be.</summary>
     public static GameObject Box<T>(string name, float x, Action<T>? setup = null, float y = 1.5f) where T : Component, new()
     {
         var go = new GameObject(name);
+        go.SetActive(false);
         go.Transform.Position = new Vector3(x, y, 0.5f);
         go.AddComponent<BoxCollider>();
         setup?.Invoke(go.AddComponent<T>());
+        go.SetActive(true);
         return go;
     }
 
