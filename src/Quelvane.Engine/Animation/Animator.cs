@@ -212,7 +212,7 @@ public sealed partial class Animator : Behaviour
         controller = given ?? (Controller.Length == 0 ? null : AnimatorLibrary.Current.Find(Controller));
         if (controller is null)
         {
-            Log.WarningOnce($"animator-missing:{InstanceId}", Controller.Length == 0
+            Log.WarningOnce($"animator-missing:{InstanceId}:{Controller}", Controller.Length == 0
                 ? $"Animator on '{GameObject.Name}' has no controller to play."
                 : $"Animator on '{GameObject.Name}': there is no animator controller named '{Controller}' in the content.");
             players = [];
