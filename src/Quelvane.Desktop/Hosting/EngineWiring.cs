@@ -43,6 +43,7 @@ public static class EngineWiring
         TypeRegistry.Register(quelvane.GameAssembly.Assembly);
         ContentChecker.AddCheck(CheckFilms);
         ContentChecker.AddCheck(Quelvane.Engine.Input.InputBindingsReader.Check);
+        ContentChecker.AddCheck(Quelvane.Engine.Animation.AnimatorLibrary.Check);
         ContentChecker.AddCheck(Quelvane.Engine.Audio.SoundsReader.Check);
         return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs)).Select(e => e.ToString()).ToList();
     }
