@@ -102,7 +102,8 @@ public sealed class MusicPlayer
             level = MathX.Lerp(fadeFrom, fadeTo, fadeElapsed / fadeLength);
         }
         float step = CrossFadeSeconds <= 0f ? 1f : dt / CrossFadeSeconds;
-        if (inGain < 1f) inGain = MathF.Min(1f, inGain + step);
+        // Snapped at the end: a sum of frame steps lands a hair short of full level.
+        if (inGain < 1f) inGain = inGain + step >= 1f - 1e-4f ? 1f : inGain + step;
         for (int i = fadingOut.Count - 1; i >= 0; i--)
         {
             var (h, g) = fadingOut[i];

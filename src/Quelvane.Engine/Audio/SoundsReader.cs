@@ -172,7 +172,7 @@ public static class SoundsReader
             }
             if (!seen.Add(baseName))
             {
-                r.Errors.Add(r.File, likeNode, $"the sound '{name}' is 'like' itself through '{baseName}'");
+                r.Errors.Add(r.File, nameNode, $"the sound '{name}' is 'like' itself through '{baseName}'");
                 return null;
             }
             at = b.Body;
@@ -187,7 +187,6 @@ public static class SoundsReader
                 merged[key] = (key, keyNode, value);
             }
         }
-        _ = nameNode;
         return order.Select(k => merged[k]).ToList();
     }
 
