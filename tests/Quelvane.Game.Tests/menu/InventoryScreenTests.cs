@@ -24,7 +24,13 @@ public sealed class InventoryScreenTests : IDisposable
     [Fact]
     public void TheScreenListsTheEntriesSortedByKindWithStackCounts()
     {
-        StoreAll();
+        // The player stores the shelf's items front to back with R, screwdriver last.
+        for (int i = 0; i < 5; i++)
+        {
+            M.Key(Key.R);
+            M.Frames(2);
+        }
+        Assert.Equal(5, lab.Count(Kind.KEYCARD) + lab.Count(Kind.BATTERY) + lab.Count(Kind.MASKHUNTER));
         lab.TapInventoryKey();
 
         var screen = lab.Screen;
