@@ -190,6 +190,11 @@ public sealed class InventoryScreenTests : IDisposable
 
         M.Key(Key.Enter);
         Assert.False(lab.Screen.isOpen);
+        // Menu buttons left without clips take the shipped menu sounds.
+        var close = (QelMenuButton)lab.Screen.closeButton!;
+        Assert.StartsWith("defaultMenuSelect", close.buttonSelect?.Name);
+        Assert.StartsWith("defaultMenuClick", close.buttonClick?.Name);
+        Assert.Equal(1, M.Plays(close.buttonClick!));
     }
 
     [Fact]
