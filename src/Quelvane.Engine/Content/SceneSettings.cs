@@ -56,6 +56,11 @@ internal static class SceneSettings
         RenderSettings.Fog = fog;
         RenderSettings.FogColor = fogColor;
         RenderSettings.FogDensity = MathF.Max(0f, density);
-        if (Runtime.TryCurrent is { } run) run.Service<Navigation.NavMeshSettings>().CopyFrom(navigation);
+        if (Runtime.TryCurrent is { } run)
+        {
+            run.Service<Navigation.NavMeshSettings>().CopyFrom(navigation);
+            // Made now so the surface is baked when the scene has loaded.
+            Navigation.NavigationWorld.For(run);
+        }
     }
 }

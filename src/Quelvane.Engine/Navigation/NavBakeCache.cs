@@ -7,7 +7,7 @@ namespace Quelvane.Engine.Navigation;
 /// </summary>
 internal static class NavBakeCache
 {
-    private const int Capacity = 8;
+    private const int Capacity = 16;
     private static readonly LinkedList<(ulong Key, NavGrid Grid)> entries = new();
     private static readonly Lock gate = new();
 

@@ -30,7 +30,20 @@ public sealed class NavGrid
         int n = 0;
         foreach (bool w in walkable) if (w) n++;
         WalkableCount = n;
+        CenterX = new float[top.Length];
+        CenterZ = new float[top.Length];
+        for (int i = 0; i < top.Length; i++)
+        {
+            int c = column[i];
+            CenterX[i] = originX + (c % width + 0.5f) * settings.CellSize;
+            CenterZ[i] = originZ + (c / width + 0.5f) * settings.CellSize;
+        }
     }
+
+    // Cell centres, kept because the path search reads them for every neighbour it looks at.
+    internal float[] CenterX { get; }
+
+    internal float[] CenterZ { get; }
 
     public NavMeshSettings Settings { get; }
 
@@ -67,12 +80,7 @@ public sealed class NavGrid
 
     internal (int X, int Z) ColumnXZ(float wx, float wz) => ((int)MathF.Floor((wx - OriginX) / CellSize), (int)MathF.Floor((wz - OriginZ) / CellSize));
 
-    internal Vector3 Center(int cell)
-    {
-        int c = Column[cell];
-        int x = c % Width, z = c / Width;
-        return new Vector3(OriginX + (x + 0.5f) * CellSize, Top[cell], OriginZ + (z + 0.5f) * CellSize);
-    }
+    internal Vector3 Center(int cell) => new(CenterX[cell], Top[cell], CenterZ[cell]);
 
     /// <summary>
     /// The point of the cell's square nearest <paramref name="p"/>, at the cell's floor height. A point on a

@@ -80,7 +80,18 @@ internal static class NavGridBuilder
             columnStart[c] = tops.Count;
             int a = start[c], e = start[c + 1];
             if (a == e) continue;
-            Array.Sort(order, a, e - a, SpanByMin.Instance);
+            // Columns hold a handful of spans: insertion sort by bottom.
+            for (int i = a + 1; i < e; i++)
+            {
+                var key = order[i];
+                int j = i - 1;
+                while (j >= a && order[j].Min > key.Min)
+                {
+                    order[j + 1] = order[j];
+                    j--;
+                }
+                order[j + 1] = key;
+            }
             var cur = order[a];
             for (int i = a + 1; i <= e; i++)
             {
@@ -210,12 +221,5 @@ internal static class NavGridBuilder
         if (a < 0 || b < 0) return -1;
         int c1 = links[a * 4 + d2], c2 = links[b * 4 + d1];
         return c1 >= 0 && c1 == c2 ? c1 : -1;
-    }
-
-    private sealed class SpanByMin : IComparer<Span>
-    {
-        public static readonly SpanByMin Instance = new();
-
-        public int Compare(Span a, Span b) => a.Min.CompareTo(b.Min);
     }
 }

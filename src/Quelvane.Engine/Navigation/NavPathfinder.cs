@@ -155,8 +155,20 @@ internal sealed class NavPathfinder
             g[j] = ng;
             parent[j] = from;
             parentLink[j] = via;
-            open.Enqueue(j, ng + Vector3.Distance(grid.Center(j), goalCenter));
+            open.Enqueue(j, ng + Estimate(grid, j, goalCenter));
         }
+    }
+
+    /// <summary>
+    /// The octile distance to the goal plus the climb: exact on open flat floor, so the search heads
+    /// straight across rooms instead of flooding them. A link cheaper than that distance may be passed
+    /// over for a slightly longer walk.
+    /// </summary>
+    private static float Estimate(NavGrid grid, int cell, Vector3 goal)
+    {
+        float dx = MathF.Abs(grid.CenterX[cell] - goal.X), dz = MathF.Abs(grid.CenterZ[cell] - goal.Z);
+        float flat = dx > dz ? dx + 0.41421356f * dz : dz + 0.41421356f * dx;
+        return flat + MathF.Abs(grid.Top[cell] - goal.Y) * 0.5f;
     }
 
     /// <summary>Corners of the walked cells: straight runs between link crossings, each pulled tight.</summary>

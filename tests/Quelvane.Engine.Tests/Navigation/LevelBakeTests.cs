@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quelvane.Engine.Content;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Navigation;
+using Quelvane.Engine.Tests.Content.Kit;
+using Xunit.Abstractions;
+
+namespace Quelvane.Engine.Tests.Navigation;
+
+/// <summary>The game's own levels: each bakes at load, quickly, and joins the floor points its enemies walk between.</summary>
+public sealed class LevelBakeTests : NavTest
+{
+    private readonly ITestOutputHelper output;
+
+    public LevelBakeTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        TypeRegistry.Register(quelvane.GameAssembly.Assembly);
+        Rt.Scenes.Provider = new ContentDatabase([RepoPaths.Content]);
+    }
+
+    public static TheoryData<string, string, string> Walks => new()
+    {
+        // scene, from, to (objects standing on the floor)
+        // round by the start chamber, from the east ledge to the far end of the west one
+        { "2StSewer", "Puntos/Patrol0", "Puntos/Patrol3" },
+        // from the tunnel's east ledge through the passage to the junction room
+        { "2StSewer", "Puntos/Patrol2", "Puntos/Patrol5" },
+        { "4StFood", "Jardin/Patrol0", "Jardin/Patrol2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void A_level_bakes_at_load_and_joins_its_patrol_points(string scene, string from, string to)
+    {
+        Assert.True(Rt.Scenes.LoadNow(scene));
+        var bake = Nav.LastBake;
+        Assert.True(bake.Solids > 50, $"{bake}");
+        Assert.True(bake.WalkableCells > 5000, $"{bake}");
+        var a = Rt.Scenes.FindByPath(from)!.Transform.Position;
+        var b = Rt.Scenes.FindByPath(to)!.Transform.Position;
+
+        var path = PathBetween(a, b);
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.True(Vector3.Distance(b, path.Corners[^1]) < 0.2f);
+        Assert.True(path.Length >= Vector3.Distance(a, b) - 0.01f);
+    }
+
+    [Fact]
+    public void Reloading_a_level_takes_its_surface_from_the_cache()
+    {
+        NavMesh.ClearCache();
+        Assert.True(Rt.Scenes.LoadNow("2StSewer"));
+        Assert.False(Nav.LastBake.FromCache);
+        var first = Nav.Grid;
+        Assert.True(Rt.Scenes.LoadNow("2StSewer"));
+        Assert.True(Nav.LastBake.FromCache);
+        Assert.Same(first, Nav.Grid);
+    }
+
+    private static readonly string[] Levels = ["2StSewer", "3StBase", "4StFood", "5StEnergy", "6STWeapon", "7StWater", "TempoMap", "TempoMapPath"];
+
+    [Fact]
+    public void Every_level_bakes_under_the_budget_and_paths_cost_little()
+    {
+        foreach (var level in Levels)
+        {
+            Assert.True(Rt.Scenes.LoadNow(level));
+            double best = double.MaxValue;
+            NavBakeReport report = default;
+            for (int i = 0; i < 3; i++)
+            {
+                report = NavMesh.Bake(useCache: false);
+                best = Math.Min(best, report.Milliseconds);
+            }
+            // The longest walk on the level: between the two walkable cells farthest apart along x + z.
+            var (a, b) = FarApart(Nav.Grid);
+            var path = new NavMeshPath();
+            NavMesh.CalculatePath(a, b, path);
+            var sw = Stopwatch.StartNew();
+            const int runs = 20;
+            for (int i = 0; i < runs; i++) NavMesh.CalculatePath(a, b, path);
+            double perPath = sw.Elapsed.TotalMilliseconds / runs;
+            output.WriteLine($"{level}: bake {best:F1} ms, {report.Solids} solids, {report.WalkableCells} walkable of {report.Cells} cells; longest path {path.Length:F0} m {path.Status} in {perPath:F2} ms");
+            // The target is 200 ms on a developer machine; the bound leaves room for a loaded test host.
+            Assert.True(best < 600, $"{level} bake took {best:F0} ms");
+            Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        }
+    }
+
+    /// <summary>The two cells of the largest connected part farthest apart along x + z.</summary>
+    private (Vector3, Vector3) FarApart(NavGrid grid)
+    {
+        var sizes = new Dictionary<int, int>();
+        for (int i = 0; i < grid.CellCount; i++)
+        {
+            int part = Nav.ComponentOf(i);
+            if (part >= 0) sizes[part] = sizes.GetValueOrDefault(part) + 1;
+        }
+        int largest = sizes.MaxBy(kv => kv.Value).Key;
+        Vector3 lo = default, hi = default;
+        float min = float.MaxValue, max = float.MinValue;
+        for (int i = 0; i < grid.CellCount; i++)
+        {
+            if (Nav.ComponentOf(i) != largest) continue;
+            var c = grid.Center(i);
+            if (c.X + c.Z < min) { min = c.X + c.Z; lo = c; }
+            if (c.X + c.Z > max) { max = c.X + c.Z; hi = c; }
+        }
+        return (lo, hi);
+    }
+}
