@@ -32,6 +32,7 @@ public static class BenchCommand
                 return 1;
             }
             double loadMs = sw.Elapsed.TotalMilliseconds;
+            var navBake = Quelvane.Engine.Navigation.NavigationWorld.For(host.Runtime).LastBake;
             long allocatedBefore = GC.GetTotalAllocatedBytes();
             var stats = new FrameStats();
             sw.Restart();
@@ -49,6 +50,7 @@ public static class BenchCommand
             stdout.WriteLine($"bench {cl.StartScene} ({mode}), {stats.Count} frames");
             stdout.WriteLine($"load: start-up {FrameStats.Ms(setupMs)} (content {FrameStats.Ms(host.Content.LoadMilliseconds)}), scene {FrameStats.Ms(loadMs)}");
             stdout.WriteLine($"sound bank: {bank.ClipCount} clips synthesised in {FrameStats.Ms(bankSeconds * 1000.0)} (in parallel, after what the run had made), {FrameStats.Mb(bank.RenderedBytes)} of samples");
+            stdout.WriteLine($"navigation: bake {FrameStats.Ms(navBake.Milliseconds)}{(navBake.FromCache ? " (cached)" : "")}, {navBake.Solids} solids, {navBake.WalkableCells} walkable cells");
             stdout.WriteLine($"engine time per frame: mean {FrameStats.Ms(stats.Mean)}, p50 {FrameStats.Ms(stats.Percentile(50))}, p99 {FrameStats.Ms(stats.Percentile(99))}, max {FrameStats.Ms(stats.Max)}");
             if (window && wallSeconds > 0) stdout.WriteLine($"fps: {Fmt.F((float)(stats.Count / wallSeconds), "0.0")} (uncapped)");
             stdout.WriteLine($"memory: peak working set {FrameStats.Mb(proc.PeakWorkingSet64)}, peak GC heap {FrameStats.Mb(stats.PeakGcBytes)}, allocated {Fmt.F((float)(allocated / 1024.0 / Math.Max(1, stats.Count)), "0.00")} KB per frame");

@@ -27,6 +27,7 @@ public sealed partial class NavigationWorld : ISceneModule, ILateUpdateModule, I
     private bool linksDirty = true;
     private bool carveChanged;
     private bool disposed;
+    private NavMeshAgent[] stepBuffer = [];
 
     public NavigationWorld(Runtime runtime)
     {
@@ -170,8 +171,14 @@ public sealed partial class NavigationWorld : ISceneModule, ILateUpdateModule, I
         Refresh();
         float dt = runtime.Time.DeltaTime;
         if (agents.Count == 0) return;
-        foreach (var agent in agents.ToArray())
+        // A snapshot in a kept buffer: an agent's step may enable or disable agents.
+        if (stepBuffer.Length < agents.Count) stepBuffer = new NavMeshAgent[agents.Count * 2];
+        int count = agents.Count;
+        agents.CopyTo(stepBuffer);
+        for (int i = 0; i < count; i++)
         {
+            var agent = stepBuffer[i];
+            stepBuffer[i] = null!;
             if (agent.IsDestroyed || !agent.IsActiveAndEnabled) continue;
             try
             {
