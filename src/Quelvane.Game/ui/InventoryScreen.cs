@@ -35,6 +35,7 @@ public class InventoryScreen : Behaviour, ICancelHandler
     private float timeScaleBefore = 1f;
     private bool captureBefore = true;
     private bool captureLastFrame = true;
+    private int steppedBackFrame = -1;
 
     public IReadOnlyList<InventoryItemSlot> Slots => slots;
 
@@ -58,6 +59,11 @@ public class InventoryScreen : Behaviour, ICancelHandler
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+        // Going away open (the level is unloaded) must not leave the next level standing still.
+        if (!isOpen) return;
+        isOpen = false;
+        Time.TimeScale = timeScaleBefore;
+        if (Input is { } input) input.CaptureWanted = captureBefore;
     }
 
     protected override void Update()
@@ -67,7 +73,17 @@ public class InventoryScreen : Behaviour, ICancelHandler
             if (isOpen) Close();
             else Open();
         }
-        if (isOpen) showDetails();
+        if (!isOpen) return;
+        // A click on the backdrop clears the focus, and with it the UI's cancel: step back here instead.
+        if (UiRegistry.Of.Selected is null && (Controls.GetButtonDown("Menu") || Controls.GetButtonDown("Gamepad Close")))
+        {
+            // Stepping back focuses a slot, which the UI's cancel for the same key would then see.
+            steppedBackFrame = Time.FrameCount;
+            if (ActionsShown) CancelActions();
+            else Close();
+            return;
+        }
+        showDetails();
     }
 
     protected override void LateUpdate()
@@ -143,7 +159,7 @@ public class InventoryScreen : Behaviour, ICancelHandler
 
     public void OnCancel(BaseEventData eventData)
     {
-        if (!isOpen) return;
+        if (!isOpen || steppedBackFrame == Time.FrameCount) return;
         if (ActionsShown) CancelActions();
         else Close();
     }

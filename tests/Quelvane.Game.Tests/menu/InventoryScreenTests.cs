@@ -178,6 +178,42 @@ public sealed class InventoryScreenTests : IDisposable
         Assert.Equal(InteractionManagerScript.eInteractionState.FREE, lab.Manager.currentInteractionState);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAClickOnTheBackdropEscapeStillStepsBack(bool withActions)
+    {
+        StoreAll();
+        lab.TapInventoryKey();
+        M.Frame();
+        if (withActions) lab.Click(lab.Slot(0));
+        M.MouseTo(60, 60);
+        M.MouseDown(60, 60); // the dimmed backdrop: the focus goes
+        M.MouseUp(60, 60);
+        Assert.Null(UiRegistry.Of.Selected);
+        Assert.Equal(withActions, lab.Screen.ActionsShown);
+
+        M.Key(Key.Escape);
+
+        Assert.Equal(withActions, lab.Screen.isOpen);
+        Assert.False(lab.Screen.ActionsShown);
+        Assert.Equal(withActions ? InteractionManagerScript.eInteractionState.SUSPENDED : InteractionManagerScript.eInteractionState.FREE,
+            lab.Manager.currentInteractionState);
+    }
+
+    [Fact]
+    public void UnloadingTheLevelWithTheScreenOpenLetsTimeRunAgain()
+    {
+        lab.TapInventoryKey();
+        Assert.Equal(0f, Time.TimeScale);
+
+        EngineObject.Destroy(lab.Screen.GameObject);
+        M.Frame();
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(M.W.Input.CaptureWanted);
+    }
+
     [Fact]
     public void AnEmptyInventorySaysSoAndItsCloseButtonCloses()
     {
