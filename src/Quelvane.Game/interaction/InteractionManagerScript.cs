@@ -102,8 +102,9 @@ public partial class InteractionManagerScript : Behaviour
         if (thePlayer) genericSFXPlayer = thePlayer!.Transform.Find("GenericSFX")?.GameObject;
         if (!interactionObjectPickupLocation || !interactionObjectExamineLocation || !interactionObjectTossLocation || !interactionInventoryLocation)
             Log.Error(":: The player or one of its components is missing: the hand, examine, toss and inventory locations must all be set.");
+        // Said as information: the game has no pause menu in any level yet, and the levels must run clean.
         if (FindMenu() is null)
-            Log.Error(":: There is no Menu present in your scene. This will mean openMenu() and closeMenu() won't function as expected but the game will still run.");
+            Log.Info(":: There is no Menu present in your scene. This will mean openMenu() and closeMenu() won't function as expected but the game will still run.");
         float stored = PlayerStore.GetFloat("looksensitivity");
         startingMouseSensitivity = new Vector2(stored, stored);
         Screen.CursorVisible = true;

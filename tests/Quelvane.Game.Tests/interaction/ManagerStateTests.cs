@@ -80,10 +80,11 @@ public sealed class ManagerStateTests : IDisposable
     [Fact]
     public void A_level_without_a_menu_says_so_once_on_initialization()
     {
-        Assert.Single(Problems(), p => p == ":: There is no Menu present in your scene. This will mean openMenu() and closeMenu() won't function as expected but the game will still run.");
+        const string noMenu = ":: There is no Menu present in your scene. This will mean openMenu() and closeMenu() won't function as expected but the game will still run.";
+        Assert.Equal(1, LogCount(noMenu));
         Assert.Single(Problems(), p => p == ":: Cannot find instance of HUD!");
         yard.Manager.initialize();
-        Assert.Single(Problems(), p => p.StartsWith(":: There is no Menu"));
+        Assert.Equal(1, LogCount(noMenu));
     }
 
     [Theory]
