@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Quelvane.Engine.Audio;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.UI;
 
@@ -26,6 +27,20 @@ public static class StateDump
         File.Move(tmp, full, overwrite: true);
     }
 
+    // What is sounding: whether a device plays it, the playlist clip and level, and the last sounds asked for.
+    private static void WriteAudio(Utf8JsonWriter w, AudioSystem audio)
+    {
+        w.WriteStartObject("audio");
+        w.WriteBoolean("device", audio.Backend.IsAvailable);
+        w.WriteString("music", audio.Music.Current);
+        w.WriteNumber("musicVolume", Round(audio.Music.Volume));
+        w.WriteNumber("voices", audio.VoiceCount);
+        w.WriteStartArray("recent");
+        foreach (var h in audio.History.TakeLast(20)) w.WriteStringValue(h.Clip);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
     public static void WriteTo(Runtime runtime, Assembly gameAssembly, Stream stream)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
@@ -35,6 +50,7 @@ public static class StateDump
         w.WriteNumber("time", Round(runtime.Time.Time));
         w.WriteNumber("unscaledTime", Round(runtime.Time.UnscaledTime));
         w.WriteNumber("timeScale", Round(runtime.Time.TimeScale));
+        WriteAudio(w, AudioSystem.For(runtime));
         w.WriteStartArray("objects");
         foreach (var scene in runtime.Scenes.LoadedScenes)
         {
