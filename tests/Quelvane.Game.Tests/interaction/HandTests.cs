@@ -131,4 +131,21 @@ public sealed class HandTests : IDisposable
         Assert.False(crate.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal(2, drops);
     }
+
+    [Theory]
+    [InlineData("Untagged", true)]
+    [InlineData("Player", false)]
+    public void A_carrier_surface_takes_what_lands_on_it_along_but_not_the_player(string tag, bool carried)
+    {
+        var carrier = new GameObject("Plataforma");
+        carrier.Transform.Position = new Vector3(-30f, 0.1f, 10f);
+        carrier.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.2f, 3f);
+        carrier.AddComponent<CogeItems>();
+        var box = new GameObject("Paquete") { Tag = tag };
+        box.Transform.Position = new Vector3(-30f, 0.6f, 10f);
+        box.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
+        box.AddComponent<Rigidbody>();
+        yard.Seconds(1f);
+        Assert.Equal(carried ? carrier.Transform : null, box.Transform.Parent);
+    }
 }

@@ -171,4 +171,14 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(holdCrate ? null : crate, yard.Manager.currentHeldObject);
         Assert.Equal(expectedHeld == "Caja" ? 1 : 2, Inv.inventoryQuantity(KEYCARD));
     }
+
+    [Fact]
+    public void The_kind_name_map_refuses_its_duplicate_and_leaves_one_kind_out()
+    {
+        var lookup = new ObjectTypeLookup();
+        Assert.Single(Problems(), p => p.StartsWith("joder:: Something went wrong when building the inventoryItemsLookup (Null argument or duplicate). Double check dictionary building for these issues. Reason: "));
+        Assert.Equal(26, lookup.inventoryItemsLookup.Count);
+        Assert.Equal("tecladi", lookup.inventoryItemsLookup[MASKPESTE]);
+        Assert.False(lookup.inventoryItemsLookup.ContainsKey(CABLEOK));
+    }
 }
