@@ -42,10 +42,12 @@ public sealed class SoundBank
     }
 
     /// <summary>Makes every clip's samples now, in parallel; returns the seconds it took.</summary>
-    public double RenderAll()
+    public double RenderAll() => Render(Environment.ProcessorCount);
+
+    private double Render(int threads)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        Parallel.ForEach(AllClips, c => _ = c.Samples);
+        Parallel.ForEach(AllClips, new ParallelOptions { MaxDegreeOfParallelism = threads }, c => _ = c.Samples);
         return sw.Elapsed.TotalSeconds;
     }
 
@@ -54,6 +56,6 @@ public sealed class SoundBank
 
     public int ClipCount => AllClips.Count();
 
-    /// <summary>Starts making every clip in the background, so the first play does not wait.</summary>
-    public Task RenderInBackground() => Task.Run(RenderAll);
+    /// <summary>Starts making every clip in the background, so the first play does not wait; one core is left to the game.</summary>
+    public Task RenderInBackground() => Task.Run(() => Render(Math.Max(1, Environment.ProcessorCount - 1)));
 }
