@@ -6,11 +6,11 @@ namespace Quelvane.Engine.Navigation;
 // Placement, serving path requests and the move of one frame.
 public sealed partial class NavMeshAgent
 {
-    private bool onLink;
-    private Vector3 linkStart;
-    private Vector3 linkEnd;
-    private float linkDone;
-    private OffMeshLink? linkCrossed;
+    [NonSerialized] private bool onLink;
+    [NonSerialized] private Vector3 linkStart;
+    [NonSerialized] private Vector3 linkEnd;
+    [NonSerialized] private float linkDone;
+    [NonSerialized] private OffMeshLink? linkCrossed;
 
     /// <summary>Catches direct moves of the object and a re-baked surface before anything reads or plans.</summary>
     private void Sync()
@@ -48,7 +48,9 @@ public sealed partial class NavMeshAgent
             }
             else if (c >= 0 && !onLink)
             {
+                // Its cell was carved away or re-baked under it: stand on the nearest open cell.
                 position = p;
+                WriteTransform();
             }
         }
     }

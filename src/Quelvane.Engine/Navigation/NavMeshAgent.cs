@@ -25,19 +25,20 @@ namespace Quelvane.Engine.Navigation;
 /// </summary>
 public sealed partial class NavMeshAgent : Behaviour
 {
-    private readonly NavMeshPath path = new();
-    private NavMeshPathStatus status = NavMeshPathStatus.PathComplete;
-    private Vector3 destination;
-    private bool hasDestination;
-    private bool pending;
-    private int corner;
-    private float speedNow;
-    private Vector3 velocity;
-    private Vector3 position;
-    private int cell = -1;
-    private int gridVersion = -1;
-    private bool placed;
-    private Vector3 lastWritten;
+    // Run-time state, never copied into a clone (a copy of an agent starts fresh).
+    [NonSerialized] private readonly NavMeshPath path = new();
+    [NonSerialized] private NavMeshPathStatus status = NavMeshPathStatus.PathComplete;
+    [NonSerialized] private Vector3 destination;
+    [NonSerialized] private bool hasDestination;
+    [NonSerialized] private bool pending;
+    [NonSerialized] private int corner;
+    [NonSerialized] private float speedNow;
+    [NonSerialized] private Vector3 velocity;
+    [NonSerialized] private Vector3 position;
+    [NonSerialized] private int cell = -1;
+    [NonSerialized] private int gridVersion = -1;
+    [NonSerialized] private bool placed;
+    [NonSerialized] private Vector3 lastWritten;
 
     public float Speed { get; set; } = 3.5f;
 
@@ -112,6 +113,7 @@ public sealed partial class NavMeshAgent : Behaviour
     {
         get
         {
+            // 0 with no path; while a request is pending, that of the path still being followed.
             if (!HasPath || corner >= path.corners.Count) return 0f;
             float d = Vector3.Distance(onLink ? linkEnd : position, path.corners[corner]);
             for (int i = corner + 1; i < path.corners.Count; i++) d += Vector3.Distance(path.corners[i - 1], path.corners[i]);
@@ -167,6 +169,7 @@ public sealed partial class NavMeshAgent : Behaviour
     public bool SetDestination(Vector3 target)
     {
         if (!CanPlan("SetDestination")) return false;
+        // Pending until the next navigation step, unless it is the destination already asked for.
         if (hasDestination && Vector3.DistanceSquared(target, destination) < 1e-8f && (pending || HasPath || status == NavMeshPathStatus.PathInvalid)) return true;
         destination = target;
         hasDestination = true;

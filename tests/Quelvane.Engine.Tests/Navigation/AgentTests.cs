@@ -194,6 +194,23 @@ public sealed class AgentTests : NavTest
         Assert.Contains(Log.Lines, l => l.Text.Contains("SetDestination", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_copy_of_a_walking_agent_starts_fresh_and_walks_on_its_own()
+    {
+        var agent = Agent(new Vector3(0, 0, -8));
+        agent.StoppingDistance = 0.5f;
+        agent.SetDestination(new Vector3(0, 0, 8));
+        Frames(20);
+        var copy = EngineObject.Instantiate(agent.GameObject, new Vector3(-6, 0, 0), System.Numerics.Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.False(copy.HasPath);
+        Assert.Equal(0.5f, copy.StoppingDistance);
+        copy.SetDestination(new Vector3(-6, 0, 6));
+        Assert.True(RunUntilStill(copy));
+        Assert.True(Flat(copy.Transform.Position, new Vector3(-6, 0, 6)) <= 0.55f);
+        Assert.True(RunUntilStill(agent));
+        Assert.True(Flat(agent.Transform.Position, new Vector3(0, 0, 8)) <= 0.55f);
+    }
+
     private sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
