@@ -22,6 +22,7 @@ public static class ArgumentParser
           --screenshot FILE     save the image of frame N (needs --frames, window only)
           --content DIR         an extra content folder searched before the shipped one
           --mute                no sound (the audio device is not opened)
+          --navmesh             outline the agents' walkable surface and paths (window)
         """;
 
     private static readonly HashSet<string> CheckOptions = ["--content"];
@@ -64,6 +65,7 @@ public static class ArgumentParser
             {
                 "--headless" => cl with { Headless = true },
                 "--mute" => cl with { Mute = true },
+                "--navmesh" => cl with { ShowNavMesh = true },
                 "--scene" => cl with { Scene = Value(args, ref i) },
                 "--frames" => cl with { Frames = PositiveInt(a, Value(args, ref i)) },
                 "--seed" => cl with { Seed = Int(a, Value(args, ref i)) },

@@ -33,6 +33,9 @@ public sealed record CommandLine
     /// <summary>No audio device is opened: the game runs silently.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>Outline the agents' walkable surface and their paths in the window.</summary>
+    public bool ShowNavMesh { get; init; }
+
     /// <summary>Extra content folders, searched before the shipped one, in the order given.</summary>
     public IReadOnlyList<string> ContentDirs { get; init; } = [];
 

@@ -71,7 +71,7 @@ public sealed class GameHost : IDisposable
             RaylibRenderer? renderer = null;
             if (window)
             {
-                renderer = new RaylibRenderer(runtime, () => ui.DrawList, fonts!);
+                renderer = new RaylibRenderer(runtime, () => ui.DrawList, fonts!) { NavOverlay = cl.ShowNavMesh ? new NavMeshOverlay() : null };
                 runtime.AddModule(renderer);
             }
             return new GameHost(runtime, input, ui, renderer, content);

@@ -53,6 +53,9 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
     /// <summary>Whether surfaces are lit (false when the lighting shader could not be built).</summary>
     public bool IsLit => lit is not null;
 
+    /// <summary>Draws the navigation outline over the scene (<c>--navmesh</c>).</summary>
+    public NavMeshOverlay? NavOverlay { get; set; }
+
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -105,6 +108,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var e in opaque) DrawRenderer(e);
         foreach (var e in transparent) DrawRenderer(e);
+        NavOverlay?.Draw(runtime, eye);
         Raylib.EndMode3D();
     }
 
