@@ -66,6 +66,7 @@ public class QelCore : Behaviour
         Create(InGameHud);
         Create(inventoryScreen);
         if (QelHud.instance) QelHud.instance!.initialize();
+        InteractionManagerScript.Instance?.initialize();
     }
 
     // The camera waits at the start, looking the marker's way, so the look does not jump when it is handed over.
