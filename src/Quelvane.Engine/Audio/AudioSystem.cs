@@ -255,9 +255,19 @@ public sealed class AudioSystem : ILateUpdateModule, IDisposable
 
     internal void WarnMissing(string what, string name)
     {
+        // Content with no sounds file at all is silent by choice (the content check says so once); only a
+        // name missing from a real bank is a fault worth a warning.
+        if (Bank.File is null)
+        {
+            if (warned.Add("\nno bank")) Log.Info("Audio: the content has no sounds.yaml; the game runs silent");
+            return;
+        }
         if (!warned.Add(what + "\n" + name)) return;
         Log.Warning($"Audio: there is no {what} '{name}'; nothing plays");
     }
+
+    /// <summary>The bank a scene being read names clips from: the run's own when one was given, else the scene's content's.</summary>
+    internal SoundBank BankFor(IReadOnlyList<string> contentFolders) => bank is not null || folders is not null ? Bank : SoundBanks.For(contentFolders);
 
     // ---- the frame ----
 

@@ -276,7 +276,10 @@ internal static class ValueReader
     {
         value = null;
         if (!Scalar(node, ctx, typeof(Audio.AudioClip), out var name)) return false;
-        value = Audio.AudioClip.Find(name);
+        var bank = Audio.AudioSystem.Current.BankFor(ctx.Db.Directories);
+        value = bank.FindClip(name);
+        // Content without a sounds file is silent as a whole (the check reports that once), not clip by clip.
+        if (value is null && bank.File is null) return true;
         if (value is null) return Fail(node, ctx, $"unknown sound clip '{name}' (a playlist clip, a sound group, or 'group/N' for one of its variants)");
         return true;
     }

@@ -86,6 +86,17 @@ public sealed class SoundGroupTests : AudioTest
         Assert.Empty(Device.Voices);
     }
 
+    [Fact]
+    public void Content_with_no_sounds_file_is_silent_with_one_note_and_no_warnings()
+    {
+        Audio.Bank = SoundBank.Empty;
+        Sfx.Play("knock");
+        Music.SwitchTo("drone");
+        Assert.Empty(Warnings());
+        Assert.Single(Quelvane.Engine.Core.Log.Lines, l => l.Text.Contains("no sounds.yaml"));
+        Assert.Empty(Device.Voices);
+    }
+
     [Theory]
     [InlineData(0.2f)]
     [InlineData(1f)]
