@@ -24,13 +24,16 @@ internal static class NavGeometry
                 {
                     if (!c.IsLive || c.IsTrigger || c is CharacterController) continue;
                     if (c.AttachedRigidbody is not null || go.GetComponentInParent<NavMeshObstacle>() is not null) continue;
-                    if (NavSolid.From(c, minHalf) is { } solid) solids.Add(solid);
+                    if (NavSolid.From(c, minHalf) is { } solid && Finite(solid.Bounds)) solids.Add(solid);
                 }
             }
         }
         key = Hash(solids, settings);
         return solids;
     }
+
+    private static bool Finite(Physics.Bounds b)
+        => float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Min.Z) && float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y) && float.IsFinite(b.Max.Z);
 
     private static ulong Hash(List<NavSolid> solids, NavMeshSettings s)
     {

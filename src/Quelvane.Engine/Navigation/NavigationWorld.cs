@@ -86,7 +86,16 @@ public sealed partial class NavigationWorld : ISceneModule, ILateUpdateModule, I
         {
             if (!useCache || !NavBakeCache.TryGet(key, out var g))
             {
-                g = NavGridBuilder.Build(solids, settings);
+                try
+                {
+                    g = NavGridBuilder.Build(solids, settings);
+                }
+                catch (InvalidOperationException e)
+                {
+                    // A level too large for the grid: report it and bake nothing, rather than fail the load.
+                    Log.Error("Navigation: " + e.Message + "; agents have no surface in this scene.");
+                    g = NavGridBuilder.Build([], settings);
+                }
                 NavBakeCache.Put(key, g);
                 fromCache = false;
             }

@@ -48,4 +48,19 @@ public sealed class SceneSettingsTests : ContentTest
         Assert.Equal(0.2f, grid.CellSize);
         Assert.Equal(0.35f, grid.Settings.AgentRadius);
     }
+
+    [Fact]
+    public void A_level_too_large_for_the_grid_loads_with_an_error_and_no_surface()
+    {
+        const string far = """
+              - {name: Near, position: [0, -0.1, 0], scale: [4, 0.2, 4], components: [{type: BoxCollider}]}
+              - {name: Far, position: [9000, -0.1, 9000], scale: [4, 0.2, 4], components: [{type: BoxCollider}]}
+              - {name: Marker, position: [1, 0, 1]}
+            """;
+        Main.Write("scenes/Huge.yaml", Scene("Huge", far, "settings: {navigation: {cellSize: 0.05}}\n"));
+        Load("Huge");
+        Assert.NotNull(Obj("Marker"));
+        Assert.Contains(ErrorLines(), e => e.Contains("raise the cell size", StringComparison.Ordinal));
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 5f));
+    }
 }
