@@ -74,6 +74,8 @@ public partial class GameGestor : Behaviour
     public bool suenaGamePlay;
     public bool enCinematica;
     public bool gameOver;
+    /// <summary>Cleared by an enemy that runs after the player from afar.</summary>
+    public bool mePuedoEsconde;
     public float timeFade = 4.5f;
     public int carta4;
     public int relojesRotos;
