@@ -48,6 +48,7 @@ public class CambiaSize : Behaviour
     /// <summary>The doll lies in the world: enemies may be drawn to it and the next level puts it back.</summary>
     public void MandaPosicion()
     {
+        GameGestor.Instance?.LureToEnemy(Transform.Position);
         Tag = "LureDoll";
         var sw = GesSwitchLV.Instance!;
         sw.lureInPose = true;

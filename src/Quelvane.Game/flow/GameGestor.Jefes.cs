@@ -40,6 +40,7 @@ public partial class GameGestor
     {
         carta4 = PlayerStore.GetInt("carta4enUSO", 1);
         Log.Info("Estacion: " + Fmt.I(mapaNow) + "y carta activa" + Fmt.I(carta4));
+        EligeBossEstacion();
     }
 
     public void AIDardo()

@@ -95,6 +95,7 @@ public partial class GameGestor
         FadeBackBlack!.DoCustomFade(1f, 0f, 2f);
         ComunFin();
         yield return new WaitForSeconds(0.4f);
+        BossesPatrullan();
         var player = QeliPlayer.instance;
         if (player) player!.GameObject.Layer = Layers.Player;
     }
@@ -103,6 +104,7 @@ public partial class GameGestor
     public void GameOver()
     {
         Show(botonSkip, false);
+        BossAlCine();
         FadeBackBlack!.DoCustomFade(1f, 1f, 0.1f);
         LimpiaPistas();
         NoMiraNoMueve();
