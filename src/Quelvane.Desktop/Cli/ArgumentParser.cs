@@ -20,6 +20,10 @@ public static class ArgumentParser
           --log FILE            log file (default: the state directory)
           --dump FILE           JSON state dump at exit
           --screenshot FILE     save the image of frame N (needs --frames, window only)
+          --screenshot-at T:FILE[,T:FILE...]
+                                save an image at each time T (seconds of real time, as in input
+                                scripts); the run ends after the last one unless --frames is given
+          --window-size WxH     open the window at this size (default 1280x720)
           --content DIR         an extra content folder searched before the shipped one
           --mute                no sound (the audio device is not opened)
           --navmesh             outline the agents' walkable surface and paths (window)
@@ -73,6 +77,8 @@ public static class ArgumentParser
                 "--log" => cl with { LogFile = Value(args, ref i) },
                 "--dump" => cl with { DumpFile = Value(args, ref i) },
                 "--screenshot" => cl with { ScreenshotFile = Value(args, ref i) },
+                "--screenshot-at" => cl with { ScreenshotsAt = TimedShots(Value(args, ref i)) },
+                "--window-size" => cl with { WindowSize = Size(a, Value(args, ref i)) },
                 "--content" => AddContent(cl, content, Value(args, ref i)),
                 _ => throw new UsageException($"unknown option '{a}'"),
             };
@@ -85,8 +91,38 @@ public static class ArgumentParser
             if (cl.ScreenshotFile is not null && cl.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
             if (cl.ScreenshotFile is not null && !cl.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 throw new UsageException("--screenshot writes PNG images: give a .png file");
+            if (cl.ScreenshotsAt.Count > 0 && cl.Headless) throw new UsageException("--screenshot-at needs a window; drop --headless");
+            if (cl.WindowSize is not null && cl.Headless) throw new UsageException("--window-size needs a window; drop --headless");
         }
         return cl;
+    }
+
+    // "12.5:/tmp/a.png,20:b.png": the time runs to the first colon, so the file may hold colons of its own.
+    private static List<TimedScreenshot> TimedShots(string text)
+    {
+        var shots = new List<TimedScreenshot>();
+        foreach (var item in text.Split(','))
+        {
+            int colon = item.IndexOf(':');
+            if (colon <= 0 || colon == item.Length - 1) throw new UsageException($"--screenshot-at takes TIME:FILE.png items, not '{item}'");
+            string time = item[..colon], file = item[(colon + 1)..];
+            if (!float.TryParse(time, NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !float.IsFinite(at) || at < 0)
+                throw new UsageException($"--screenshot-at needs a time of 0 seconds or more, not '{time}'");
+            if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--screenshot-at writes PNG images: give a .png file, not '{file}'");
+            if (shots.Any(s => s.File == file)) throw new UsageException($"--screenshot-at names '{file}' twice");
+            shots.Add(new TimedScreenshot(at, file));
+        }
+        return shots.OrderBy(s => s.At).ToList();
+    }
+
+    private static (int, int) Size(string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            throw new UsageException($"{option} takes WIDTHxHEIGHT, for example 1920x1080, not '{text}'");
+        if (w < 320 || h < 180 || w > 7680 || h > 4320) throw new UsageException($"{option} needs a size from 320x180 to 7680x4320, not '{text}'");
+        return (w, h);
     }
 
     private static CommandLine AddContent(CommandLine cl, List<string> dirs, string dir)

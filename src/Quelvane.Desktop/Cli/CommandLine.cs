@@ -30,6 +30,12 @@ public sealed record CommandLine
 
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>Images saved at given times of a window run, earliest first; without --frames the run ends after the last.</summary>
+    public IReadOnlyList<TimedScreenshot> ScreenshotsAt { get; init; } = [];
+
+    /// <summary>The window's size in pixels; null opens it at 1280x720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>No audio device is opened: the game runs silently.</summary>
     public bool Mute { get; init; }
 

@@ -9,7 +9,11 @@ public static class PlayCommand
     public static int Run(CommandLine cl, TextWriter stderr)
     {
         bool window = !cl.Headless;
-        if (window) Window.Open();
+        if (window)
+        {
+            if (cl.WindowSize is { } size) Window.Open(size.Width, size.Height);
+            else Window.Open();
+        }
         try
         {
             using var host = GameHost.Create(cl, window);
@@ -18,7 +22,7 @@ public static class PlayCommand
                 stderr.WriteLine($"error: no scene named '{cl.StartScene}'");
                 return 1;
             }
-            if (window) new WindowLoop(host).Run(cl.Frames, cl.ScreenshotFile);
+            if (window) new WindowLoop(host).Run(cl.Frames, cl.ScreenshotFile, timed: cl.ScreenshotsAt);
             else HeadlessLoop.Run(host, cl.Frames!.Value);
             host.Shutdown();
             if (cl.DumpFile is not null) StateDump.Write(host.Runtime, quelvane.GameAssembly.Assembly, cl.DumpFile);

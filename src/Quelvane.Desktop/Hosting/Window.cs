@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Quelvane.Desktop.Hosting;
 
-/// <summary>Opens and closes raylib's window: resizable, 1280x720, titled "Quelvane", Esc left to the game.</summary>
+/// <summary>Opens and closes raylib's window: resizable, 1280x720 unless asked otherwise, titled "Quelvane", Esc left to the game.</summary>
 public static class Window
 {
     public const int Width = 1280;
@@ -11,7 +11,7 @@ public static class Window
     public const string Title = "Quelvane";
 
     /// <summary>Raylib aborts the process when there is no display, so that case is refused first.</summary>
-    public static void Open()
+    public static void Open(int width = Width, int height = Height)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -20,7 +20,7 @@ public static class Window
         RaylibLog.Install();
         // No multisampling: on software GL (virtual displays, CI) it costs more than the whole scene.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is OpenGL 3.3 available?)");
         Raylib.SetWindowMinSize(320, 180);
         // The game's pause menu owns Esc.

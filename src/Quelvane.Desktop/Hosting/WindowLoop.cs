@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quelvane.Desktop.Cli;
 using Quelvane.Engine.Core;
 using Raylib_cs;
 
@@ -16,9 +17,11 @@ public sealed class WindowLoop(GameHost host)
 
     private int appliedFps = -1;
 
-    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
-    public void Run(int? frames, string? screenshot, FrameStats? stats = null, bool uncapped = false)
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run; with
+    /// <paramref name="timed"/> images and no frame count, until the last image is saved.</summary>
+    public void Run(int? frames, string? screenshot, FrameStats? stats = null, bool uncapped = false, IReadOnlyList<TimedScreenshot>? timed = null)
     {
+        var shots = new TimedShotQueue(timed ?? []);
         var rt = host.Runtime;
         var screen = rt.Service<ScreenState>();
         var clock = Stopwatch.StartNew();
@@ -43,8 +46,9 @@ public sealed class WindowLoop(GameHost host)
             done++;
             bool finalFrame = frames is { } n && done >= n;
             if (finalFrame && screenshot is not null) SaveScreenshot(screenshot);
+            foreach (var file in shots.Due(rt.Time.UnscaledTime)) SaveScreenshot(file);
             Raylib.EndDrawing();
-            if (finalFrame) break;
+            if (finalFrame || (frames is null && shots.Finished)) break;
         }
     }
 

@@ -36,6 +36,29 @@ public class ArgumentParserTests
         Assert.Equal("2StSewer", cl.StartScene);
     }
 
+    [Fact]
+    public void TimedScreenshotsAreSortedByTimeAndKeepColonsInTheirFiles()
+    {
+        var cl = ArgumentParser.Parse(["--screenshot-at", "20:b.png,12.5:/tmp/a.png,0:C:/shots/c.png", "--window-size", "1920x1080"]);
+        Assert.Equal([new TimedScreenshot(0f, "C:/shots/c.png"), new TimedScreenshot(12.5f, "/tmp/a.png"), new TimedScreenshot(20f, "b.png")], cl.ScreenshotsAt);
+        Assert.Equal((1920, 1080), cl.WindowSize);
+        Assert.Null(cl.Frames);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.5f, 1f, 1f, 3f }, new[] { 0.4f, 1.2f, 2f, 9f }, new[] { "", "a,b,c", "", "d" })]
+    [InlineData(new[] { 2f }, new[] { 1.99f, 2f }, new[] { "", "a" })]
+    public void TimedShotsAreEachTakenOnceInTheFirstFrameAtOrAfterTheirTime(float[] times, float[] frames, string[] taken)
+    {
+        var queue = new Quelvane.Desktop.Hosting.TimedShotQueue(times.Select((t, i) => new TimedScreenshot(t, ((char)('a' + i)).ToString())).ToList());
+        for (int i = 0; i < frames.Length; i++)
+        {
+            Assert.False(queue.Finished);
+            Assert.Equal(taken[i], string.Join(",", queue.Due(frames[i])));
+        }
+        Assert.True(queue.Finished);
+    }
+
     [Theory]
     [InlineData(new[] { "prefs", "list" }, PrefsAction.List, null, null, false)]
     [InlineData(new[] { "prefs", "get", "lang" }, PrefsAction.Get, "lang", null, false)]
@@ -66,6 +89,17 @@ public class ArgumentParserTests
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--screenshot writes PNG images: give a .png file", "--frames", "3", "--screenshot", "shot.jpg")]
     [InlineData("--scene given twice", "--scene", "a", "--scene", "b")]
+    [InlineData("--screenshot-at takes TIME:FILE.png items, not 'a.png'", "--screenshot-at", "a.png")]
+    [InlineData("--screenshot-at takes TIME:FILE.png items, not '3:'", "--screenshot-at", "1:a.png,3:")]
+    [InlineData("--screenshot-at needs a time of 0 seconds or more, not '-1'", "--screenshot-at", "-1:a.png")]
+    [InlineData("--screenshot-at needs a time of 0 seconds or more, not 'soon'", "--screenshot-at", "soon:a.png")]
+    [InlineData("--screenshot-at writes PNG images: give a .png file, not 'a.jpg'", "--screenshot-at", "2:a.jpg")]
+    [InlineData("--screenshot-at names 'a.png' twice", "--screenshot-at", "1:a.png,2:a.png")]
+    [InlineData("--screenshot-at needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot-at", "1:a.png")]
+    [InlineData("--window-size takes WIDTHxHEIGHT, for example 1920x1080, not '1920'", "--window-size", "1920")]
+    [InlineData("--window-size takes WIDTHxHEIGHT, for example 1920x1080, not '-5x10'", "--window-size", "-5x10")]
+    [InlineData("--window-size needs a size from 320x180 to 7680x4320, not '100x100'", "--window-size", "100x100")]
+    [InlineData("--window-size needs a window; drop --headless", "--headless", "--frames", "3", "--window-size", "1920x1080")]
     [InlineData("unexpected argument 'extra'", "--headless", "extra")]
     [InlineData("check takes only --content, not '--scene'", "check", "--scene", "1Menu")]
     [InlineData("bench does not take '--dump'", "bench", "--dump", "x.json")]

@@ -45,6 +45,27 @@ public sealed class ProgramCliTests : IDisposable
         Assert.Equal("1Menu", SceneOf(late));
     }
 
+    [Fact]
+    public void ALevelStartedByNamePlaysItsArrivalAndHandsControlOver()
+    {
+        // The arrival film runs about half a minute after the level's entry; a level started without the
+        // loading scene's switcher used to keep the player frozen for good.
+        var during = runner.PathInHome("during.json");
+        var after = runner.PathInHome("after.json");
+        Assert.Equal(0, runner.Run("--scene", "2StSewer", "--headless", "--frames", "600", "--dump", during).ExitCode);
+        var r = runner.Run("--scene", "2StSewer", "--headless", "--frames", "2400", "--dump", after);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        foreach (var (file, inFilm) in new[] { (during, true), (after, false) })
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var top = doc.RootElement;
+            Assert.Equal("2StSewer", top.GetProperty("scene").GetString());
+            var singletons = top.GetProperty("singletons");
+            Assert.Equal(inFilm, singletons.GetProperty("GameGestor").GetProperty("enCinematica").GetBoolean());
+            Assert.Equal(!inFilm, singletons.GetProperty("SimpleCamController").GetProperty("canLook").GetBoolean());
+        }
+    }
+
     private static string? SceneOf(string dump)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
