@@ -38,7 +38,7 @@ public class DraggingZone : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
         if (captured)
         {
             var d = Controls.LookDelta * mouseLookScale;
-            if (d != Vector2.Zero) Orbit(d);
+            if (d != Vector2.Zero) Orbit(d * MouseFrameScale());
         }
 
         var stick = new Vector2(Controls.GetAxis("Gamepad Look X"), Controls.GetAxis("Gamepad Look Y"));
@@ -84,6 +84,14 @@ public class DraggingZone : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
         }
         active &= ~source;
         if (active == Source.None && cam) cam!.OnFinishOrbit(lastDelta.X, -lastDelta.Y);
+    }
+
+    // Mouse motion is a distance, not a rate, but the camera scales each orbit step by the frame time: undo
+    // that, so a pixel turns the view as far at any frame rate as it does at 60 frames a second.
+    private static float MouseFrameScale()
+    {
+        float dt = Time.DeltaTime;
+        return dt > 0f ? 1f / (60f * dt) : 1f;
     }
 
     private void Orbit(Vector2 screenDelta)

@@ -61,6 +61,23 @@ public sealed class DraggingZoneTests : IDisposable
         Assert.Equal(-20 * PerPixel, cam.desiredY, 4);
     }
 
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void TheSameMouseMotionTurnsTheSameAtAnyFrameRate(float fps)
+    {
+        Runtime.Current.RunFrames(3, 1f / fps);
+        Assert.True(Controls.CursorCaptured);
+        // One motion of 90 pixels, spread over three frames as a fast machine reports it.
+        foreach (var dx in new[] { 50f, 30f, 10f })
+        {
+            w.Input.Pending.MouseDelta = new Vector2(dx, 0);
+            Runtime.Current.Frame(1f / fps);
+        }
+        Assert.Equal(90 * PerPixel, cam.desiredX, 3);
+    }
+
     [Fact]
     public void TabFreesTheCursorAndTheMouseStopsLooking()
     {
