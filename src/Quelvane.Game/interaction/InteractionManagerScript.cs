@@ -102,7 +102,7 @@ public partial class InteractionManagerScript : Behaviour
         if (thePlayer) genericSFXPlayer = thePlayer!.Transform.Find("GenericSFX")?.GameObject;
         if (!interactionObjectPickupLocation || !interactionObjectExamineLocation || !interactionObjectTossLocation || !interactionInventoryLocation)
             Log.Error(":: The player or one of its components is missing: the hand, examine, toss and inventory locations must all be set.");
-        // Said as information: the game has no pause menu in any level yet, and the levels must run clean.
+        // Said as information: rigs and developer scenes run without the level core, and so without a menu.
         if (FindMenu() is null)
             Log.Info(":: There is no Menu present in your scene. This will mean openMenu() and closeMenu() won't function as expected but the game will still run.");
         float stored = PlayerStore.GetFloat("looksensitivity");
@@ -196,7 +196,7 @@ public partial class InteractionManagerScript : Behaviour
 
     private eInteractionType LookedKind() => currentPutbackObject ? eInteractionType.PUT_BACK : KindOf(currentInteractableObject);
 
-    private static IPauseMenu? FindMenu() => FindObjectOfType<IPauseMenu>();
+    private static IPauseMenu? FindMenu() => (IPauseMenu?)QelMenu.Instance ?? FindObjectOfType<IPauseMenu>();
 
     // Read-only views ---------------------------------------------------------------------
 

@@ -18,7 +18,7 @@ public class TouchActions : Behaviour
     public bool maskPuesta;
 
     // Calls into the rat drone and the video offer are wired as those land:
-    // GameGestor.ActivaCtrlRat, NoCtrlRata, ExplotaRata, ActivaVntVideo and SeMueve, and the menu's SacaNotasAntes.
+    // GameGestor.ActivaCtrlRat, NoCtrlRata, ExplotaRata, ActivaVntVideo and SeMueve.
 
     public void ActivaRata() { }
 
@@ -28,7 +28,11 @@ public class TouchActions : Behaviour
 
     public void DoOpenMenu() => InteractionManagerScript.Instance?.openMenu();
 
-    public void DoOpenNotas() => InteractionManagerScript.Instance?.openMenu();
+    public void DoOpenNotas()
+    {
+        InteractionManagerScript.Instance?.openMenu();
+        QelMenu.Instance?.SacaNotasAntes();
+    }
 
     public void DoGetAction() => InteractionManagerScript.Instance?.GetHeldObject();
 

@@ -87,14 +87,15 @@ public class QeliGameMenu : QelMenu
         SceneManager.SceneLoaded -= onSceneLoaded;
     }
 
-    // Each level makes its own input manager: it gets the stored switches too, and a menu left open by a
-    // scene change does not stay on screen over the next level.
+    // Each level makes its own input manager: it gets the stored switches too. A menu left open by a scene
+    // change neither stays on screen over the next level nor keeps it standing still.
     private void onSceneLoaded(Scene scene)
     {
         if (menuActive)
         {
             menuActive = false;
             if (menuCanvas) menuCanvas!.SetActive(false);
+            Time.TimeScale = 1f;
         }
         applyStoredSwitches();
     }
