@@ -14,6 +14,7 @@ public class QelCore : Behaviour
     public GameObject? inputManager;
     public GameObject? InGameHud;
     public GameObject? inventoryScreen;
+    public GameObject? journalReader;
 
     public GameObject? player;
 
@@ -65,6 +66,7 @@ public class QelCore : Behaviour
         Create(inputManager);
         Create(InGameHud);
         Create(inventoryScreen);
+        Create(journalReader);
         if (QelHud.instance) QelHud.instance!.initialize();
         InteractionManagerScript.Instance?.initialize();
     }

@@ -64,6 +64,21 @@ public class InteractableDockScript : BaseInteraccion
         }
     }
 
+    // The hints are term keys like the other strings; the keys are kept so a copy made at run time
+    // translates them again rather than translating the text.
+    private string? dockHintKey;
+    private string? unDockHintKey;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!updateFrase) return;
+        dockHintKey ??= dockHintText;
+        unDockHintKey ??= unDockHintText;
+        dockHintText = Tr(dockHintKey);
+        unDockHintText = Tr(unDockHintKey);
+    }
+
     public override bool interactionsAllowedWhenHoldingObject() => canInteractWithWhileHoldingObject;
 
     public bool isOccupied() => occupied;

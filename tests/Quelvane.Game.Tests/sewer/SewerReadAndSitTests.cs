@@ -17,13 +17,14 @@ public sealed class SewerReadAndSitTests : IDisposable
     public void ReadingTheNoteTakesItFromTheReticleUntilItIsPutDownReadAndItsPagesAreTheNoteText()
     {
         var note = SewerLevel.Get<QelteractableJournalScript>("Objetos/Nota");
-        Assert.Equal(["sewNoteTitle", "sewNoteBody"], note.journalPages);
+        Assert.Equal(["sewNoteBody", "sewNoteBody2"], note.journalPages);
         Assert.All(note.journalPages, t => Assert.NotEqual(t, SewerLevel.Tr(t)));
         level.StandAndLook(-3.4f, -0.12f, SewerLevel.Centre("Objetos/Nota"));
         level.Press("Interact");
         Assert.False(note.GetComponent<Collider>()!.Enabled);
         level.Frames(2);
-        Assert.NotEqual(Kind.JOURNAL, level.Hud.lookedAtType);
+        Assert.True(JournalReader.instance!.isOpen);
+        Assert.Equal(InteractionManagerScript.eInteractionState.SUSPENDED, level.Manager.currentInteractionState);
 
         note.deactivateJournal();
         level.Frames(2);
