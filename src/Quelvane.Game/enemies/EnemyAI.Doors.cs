@@ -11,7 +11,7 @@ public partial class EnemyAI
 {
     public void CheckPuerta()
     {
-        if (isCinematica || resbalando || isOpening || Busy || !agent) return;
+        if (isCinematica || resbalando || isOpening || Busy || saltando || !agent) return;
         var eyes = Eyes;
         var steer = agent!.SteeringTarget;
         var ahead = new Vector3(steer.X, eyes.Y, steer.Z) - eyes;

@@ -12,7 +12,7 @@ public partial class EnemyAI
 
     public void FalsoUpdate()
     {
-        if (resbalando || Busy || isCinematica) return;
+        if (resbalando || Busy || isCinematica || saltando) return;
 
         // The easiest level never gives chase: it only halts in front of a player it bumps into.
         if (dificultad == 0 && estado is (State.enPatrol or State.enInvestigar) && GetDistancePlayer() < 3f && agent)

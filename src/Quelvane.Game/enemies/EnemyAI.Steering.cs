@@ -8,7 +8,7 @@ public partial class EnemyAI
 {
     protected override void LateUpdate()
     {
-        if (isCinematica || resbalando || Busy || !agent) return;
+        if (isCinematica || resbalando || Busy || saltando || !agent) return;
         var to = agent!.SteeringTarget - Transform.Position;
         to.Y = 0f;
         if (to.LengthSquared() < 1e-10f) return;

@@ -10,7 +10,7 @@ public partial class EnemyAI
 
     public void SegunEstado()
     {
-        if (isCinematica || resbalando || isOpening || hasFiredOne) return;
+        if (isCinematica || resbalando || isOpening || hasFiredOne || saltando) return;
         switch (estado)
         {
             case State.enPose:
