@@ -61,7 +61,8 @@ public class QelCore : Behaviour
         {
             Log.Error("QelCore:: no player set on '" + Name + "'.");
         }
-        Create(MenuPausa);
+        // The pause menu lives for the whole run: only the first level makes it.
+        if (!QelMenu.Instance) Create(MenuPausa);
         Create(eventSystem);
         Create(inputManager);
         Create(InGameHud);

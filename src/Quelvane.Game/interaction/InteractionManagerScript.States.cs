@@ -7,8 +7,12 @@ namespace quelvane;
 // The pause menu, cutscene suspension and the look sensitivity.
 public partial class InteractionManagerScript
 {
+    // The frame play was last given back: the press that closed a reader or a screen must not also open the menu.
+    private int freedFrame = -1;
+
     private void ChangeState(eInteractionState newState)
     {
+        if (newState == eInteractionState.FREE && currentInteractionState != eInteractionState.FREE) freedFrame = Time.FrameCount;
         currentInteractionState = newState;
         if (myHUD) myHUD!.InteractionStateChangeTo(newState);
     }

@@ -132,7 +132,7 @@ public partial class InteractionManagerScript : Behaviour
         FollowHand();
         if (Pressed(eInput.INPUT_PUT_IN_INVENTORY) && !dockingInProgress) PutInInventoryInput();
         if (Pressed(eInput.INPUT_CLOSE) && currentDock) UnDockPlayer(Dock(currentDock)?.SmoothDock ?? true);
-        if (Pressed(eInput.INPUT_MENU) && !dockingInProgress) openMenu();
+        if (Pressed(eInput.INPUT_MENU) && !dockingInProgress && freedFrame != Time.FrameCount) openMenu();
         if (dockingInProgress) DockCompletion();
         SmoothSensitivity();
     }

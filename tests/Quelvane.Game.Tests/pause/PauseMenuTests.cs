@@ -156,7 +156,7 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_outlives_the_level_and_the_next_level_copy_removes_itself()
+    public void The_menu_outlives_the_level_and_a_second_copy_removes_itself()
     {
         run.InPlay();
         var menu = run.Menu;
@@ -167,7 +167,6 @@ public sealed class PauseMenuTests : IDisposable
         run.Level.Frames(2);
         Assert.Same(menu, QelMenu.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<QelMenu>());
-        Assert.Equal(1, PauseRun.LogCount(":: Duplicate instance of VexMenu called '" + menu.Name + "', deleting."));
         // The menu left open by the change is shut, the new level runs, and its input gets the stored switch.
         Assert.False(run.Shown || menu.menuActive);
         Assert.Equal(1f, Time.TimeScale);
@@ -176,6 +175,15 @@ public sealed class PauseMenuTests : IDisposable
         run.Key(Key.Escape);
         Assert.True(run.Shown);
         Assert.Equal(IN_MENU, run.Manager.currentInteractionState);
+        Assert.Empty(Quelvane.Game.Tests.Sewer.SewerLevel.Problems());
+
+        // A copy placed by hand says whose place it would take and goes.
+        var copy = EngineObject.Instantiate(Quelvane.Engine.Content.Templates.Get("MenuPausa")!);
+        run.Level.Frames(1);
+        Assert.Equal([":: Duplicate instance of VexMenu called '" + menu.Name + "', deleting."], Quelvane.Game.Tests.Sewer.SewerLevel.Problems());
+        Assert.False(copy);
+        Assert.Same(menu, QelMenu.Instance);
+        Assert.True(run.Shown);
     }
 
     [Theory]
