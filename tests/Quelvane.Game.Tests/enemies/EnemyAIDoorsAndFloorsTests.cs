@@ -1,0 +1,78 @@
+using System.Numerics;
+using Quelvane.Engine.Animation;
+using Quelvane.Engine.Core;
+using quelvane;
+
+namespace Quelvane.Game.Tests.Enemies;
+
+/// <summary>The passage door the Hunter opens on its own, and its leap to the junction room's walkway and back.</summary>
+public sealed class EnemyAIDoorsAndFloorsTests
+{
+    private static void Send(EnemyAI h, Vector3 to)
+    {
+        h.esperando = false;
+        h.targetPosition = to;
+        h.agent!.SetDestination(to);
+        h.Patrulla();
+    }
+
+    [Theory]
+    // door locked, opened by the Hunter
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_handle_door_in_its_way_is_opened_unless_it_is_locked(bool locked, bool opened)
+    {
+        using var s = new EnemyAIHunterSewer(0);
+        var h = s.Hunter;
+        var handle = SewerLevelDoor.Handle;
+        handle.requiereObjetoInventario = locked;
+        s.Hold(new Vector3(8f, 0f, 60f), 90f);
+        Send(h, EnemyAIHunterSewer.Point("HunterRuta/P5"));
+        bool paused = false;
+        Assert.True(s.Until(() =>
+        {
+            paused |= h.estado == EnemyAI.State.enAbriendo;
+            return h.Transform.Position.X > 12f;
+        }, 10f));
+
+        Assert.Equal(opened, paused);
+        Assert.Equal(opened, handle.eventHasFiredOnce);
+        // It takes the door either way; a locked one it leaves shut.
+        Assert.True(Log.Contains("estamos en enPatrol"));
+        Assert.Equal(opened ? 1 : 0, s.Sounds("doorOpen").Count);
+        var door = SewerLevelDoor.Animator;
+        Assert.Equal(opened ? "Abierta" : "Cerrada", door.GetCurrentAnimatorStateInfo(0).Name);
+        if (opened) Assert.True(h.estado == EnemyAI.State.enPatrol, $"{h.estado}");
+    }
+
+    [Fact]
+    public void It_leaps_up_to_the_walkway_and_drops_back_at_the_marked_spots()
+    {
+        using var s = new EnemyAIHunterSewer(0);
+        var h = s.Hunter;
+        s.Hold(new Vector3(18f, 0f, 58f), 0f);
+        Send(h, EnemyAIHunterSewer.Point("HunterRuta/P6"));
+        Assert.True(s.Until(() => h.pisoUno, 8f));
+        float leftAt = s.Level.Runtime.Time.Time;
+        var top = EnemyAIHunterSewer.Point("HunterRuta/Arriba");
+        Assert.True(s.Until(() => Vector3.Distance(h.Transform.Position, top) < 0.05f, 4f));
+        Assert.InRange(s.Level.Runtime.Time.Time - leftAt, 2.5f, 2.75f);
+        // On the walkway it goes on to its point there.
+        Assert.True(s.Until(() => h.estado == EnemyAI.State.enPose, 4f));
+        Assert.True(EnemyAIHunterSewer.Flat(h.Transform.Position, EnemyAIHunterSewer.Point("HunterRuta/P6")) < 1.1f);
+
+        Send(h, EnemyAIHunterSewer.Point("HunterRuta/P4"));
+        Assert.True(s.Until(() => !h.pisoUno, 6f));
+        var bottom = EnemyAIHunterSewer.Point("HunterRuta/Abajo");
+        Assert.True(s.Until(() => Vector3.Distance(h.Transform.Position, bottom) < 0.05f, 4f));
+        Assert.True(s.Until(() => h.Transform.Position.X < 12f, 8f));
+        Assert.Equal(0f, h.Transform.Position.Y, 2);
+    }
+
+    private static class SewerLevelDoor
+    {
+        public static QelInteraccionActivar Handle => Sewer.SewerLevel.Get<QelInteraccionActivar>("PasoPuerta/Puerta/Hinge/Hoja");
+
+        public static Animator Animator => Sewer.SewerLevel.Get<Animator>("PasoPuerta/Puerta");
+    }
+}
