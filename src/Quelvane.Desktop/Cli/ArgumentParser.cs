@@ -24,6 +24,8 @@ public static class ArgumentParser
                                 save an image at each time T (seconds of real time, as in input
                                 scripts); the run ends after the last one unless --frames is given
           --window-size WxH     open the window at this size (default 1280x720)
+          --fixed-step          window frames count exactly 1/60 s, as headless ones do, so
+                                scripted input and timed images repeat exactly
           --content DIR         an extra content folder searched before the shipped one
           --mute                no sound (the audio device is not opened)
           --navmesh             outline the agents' walkable surface and paths (window)
@@ -70,6 +72,7 @@ public static class ArgumentParser
                 "--headless" => cl with { Headless = true },
                 "--mute" => cl with { Mute = true },
                 "--navmesh" => cl with { ShowNavMesh = true },
+                "--fixed-step" => cl with { FixedStep = true },
                 "--scene" => cl with { Scene = Value(args, ref i) },
                 "--frames" => cl with { Frames = PositiveInt(a, Value(args, ref i)) },
                 "--seed" => cl with { Seed = Int(a, Value(args, ref i)) },

@@ -33,6 +33,9 @@ public sealed record CommandLine
     /// <summary>Images saved at given times of a window run, earliest first; without --frames the run ends after the last.</summary>
     public IReadOnlyList<TimedScreenshot> ScreenshotsAt { get; init; } = [];
 
+    /// <summary>Window frames count exactly 1/60 s, as headless ones do, so a scripted window run repeats exactly.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>The window's size in pixels; null opens it at 1280x720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 

@@ -22,7 +22,7 @@ public static class PlayCommand
                 stderr.WriteLine($"error: no scene named '{cl.StartScene}'");
                 return 1;
             }
-            if (window) new WindowLoop(host).Run(cl.Frames, cl.ScreenshotFile, timed: cl.ScreenshotsAt);
+            if (window) new WindowLoop(host).Run(cl.Frames, cl.ScreenshotFile, timed: cl.ScreenshotsAt, fixedStep: cl.FixedStep);
             else HeadlessLoop.Run(host, cl.Frames!.Value);
             host.Shutdown();
             if (cl.DumpFile is not null) StateDump.Write(host.Runtime, quelvane.GameAssembly.Assembly, cl.DumpFile);

@@ -19,7 +19,7 @@ public sealed class WindowLoop(GameHost host)
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run; with
     /// <paramref name="timed"/> images and no frame count, until the last image is saved.</summary>
-    public void Run(int? frames, string? screenshot, FrameStats? stats = null, bool uncapped = false, IReadOnlyList<TimedScreenshot>? timed = null)
+    public void Run(int? frames, string? screenshot, FrameStats? stats = null, bool uncapped = false, IReadOnlyList<TimedScreenshot>? timed = null, bool fixedStep = false)
     {
         var shots = new TimedShotQueue(timed ?? []);
         var rt = host.Runtime;
@@ -40,7 +40,7 @@ public sealed class WindowLoop(GameHost host)
 
             Raylib.BeginDrawing();
             work.Restart();
-            rt.Frame(done == 0 ? 1f / 60f : dt);
+            rt.Frame(done == 0 || fixedStep ? 1f / 60f : dt);
             Rlgl.DrawRenderBatchActive();
             stats?.Add(work.Elapsed.TotalMilliseconds);
             done++;

@@ -39,9 +39,10 @@ public class ArgumentParserTests
     [Fact]
     public void TimedScreenshotsAreSortedByTimeAndKeepColonsInTheirFiles()
     {
-        var cl = ArgumentParser.Parse(["--screenshot-at", "20:b.png,12.5:/tmp/a.png,0:C:/shots/c.png", "--window-size", "1920x1080"]);
+        var cl = ArgumentParser.Parse(["--screenshot-at", "20:b.png,12.5:/tmp/a.png,0:C:/shots/c.png", "--window-size", "1920x1080", "--fixed-step"]);
         Assert.Equal([new TimedScreenshot(0f, "C:/shots/c.png"), new TimedScreenshot(12.5f, "/tmp/a.png"), new TimedScreenshot(20f, "b.png")], cl.ScreenshotsAt);
         Assert.Equal((1920, 1080), cl.WindowSize);
+        Assert.True(cl.FixedStep);
         Assert.Null(cl.Frames);
     }
 
