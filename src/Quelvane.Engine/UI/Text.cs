@@ -33,6 +33,10 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>A copy drawn first, a little down and to the right, in this colour (clear: none); it keeps
+    /// light text readable over whatever the scene shows behind it.</summary>
+    public Color Shadow { get; set; } = Color.Clear;
+
     /// <summary>Breaks lines at spaces to fit the width.</summary>
     public bool WordWrap { get; set; } = true;
 

@@ -387,6 +387,14 @@ public sealed class UiSystem : IUpdateModule, IRenderModule
                     if (shown.Length == 0) break;
                     float size = text.FontSize * e.FontScale;
                     if (text.WordWrap) shown = text.Wrapped(shown, size, e.ScreenRect.Width, measurer);
+                    if (text.Shadow.A > 0f)
+                    {
+                        // Two reference pixels, at least one window pixel.
+                        float off = MathF.Max(1f, 2f * e.FontScale);
+                        var r = e.ScreenRect;
+                        DrawList.Commands.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(r.X + off, r.Y + off, r.Width, r.Height),
+                            text.Shadow.WithAlpha(text.Shadow.A * color.A), Text: shown, FontSize: size, Align: text.Align, Bold: text.Bold));
+                    }
                     DrawList.Commands.Add(new UiDrawCommand(UiDrawKind.Text, e.ScreenRect, color,
                         Text: shown, FontSize: size, Align: text.Align, Bold: text.Bold));
                     break;

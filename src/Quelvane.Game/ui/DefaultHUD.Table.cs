@@ -27,7 +27,12 @@ public partial class DefaultHUD
                 break;
         }
 
-        if (unDockHint) unDockHint!.setHint(controlHintUIEnabled && d.dockedRightNow ? d.currentUndockHint : "");
+        if (unDockHint)
+        {
+            unDockHint!.setHint(controlHintUIEnabled && d.dockedRightNow ? d.currentUndockHint : "");
+            // Standing, the way up does nothing: the layouts that list it would show an empty button with its key.
+            if (!d.dockedRightNow) ShowHintButton(unDockHint, false);
+        }
 
         if (d.examiningObject)
         {

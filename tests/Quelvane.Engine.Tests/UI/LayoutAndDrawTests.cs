@@ -123,6 +123,35 @@ public sealed class LayoutAndDrawTests : UiTest
         Assert.Equal("one two three four\nfive six", cmd.Text);
     }
 
+    // window height, shadow alpha, text alpha → expected offset (0: no shadow drawn) and shadow alpha
+    [Theory]
+    [InlineData(1080, 0.8f, 1f, 2f, 0.8f)]
+    [InlineData(720, 0.8f, 0.5f, 1.3333f, 0.4f)]    // fades with its text
+    [InlineData(360, 1f, 1f, 1f, 1f)]               // never less than a window pixel
+    [InlineData(1080, 0f, 1f, 0f, 0f)]
+    public void AShadowedTextDrawsItsShadowFirstJustBelowAndRight(int height, float shadowAlpha, float textAlpha, float offset, float expectedAlpha)
+    {
+        Window(height * 16 / 9, height);
+        var canvas = MakeCanvas("Canvas");
+        var label = Box("Label", canvas.GameObject, 100, 50, 400, 60).AddComponent<Text>();
+        label.Content = "Put back";
+        label.Color = new Color(1, 1, 1, textAlpha);
+        label.Shadow = new Color(0, 0, 0, shadowAlpha);
+        Frame();
+
+        var cmds = Ui.BuildDrawList().Commands;
+        Assert.Equal(offset == 0f ? 1 : 2, cmds.Count);
+        Assert.All(cmds, c => Assert.Equal("Put back", c.Text));
+        var text = cmds[^1];
+        Assert.Equal(new Color(1, 1, 1, textAlpha), text.Color);
+        if (offset == 0f) return;
+        var shadow = cmds[0];
+        Assert.Equal(text.Rect.X + offset, shadow.Rect.X, 3);
+        Assert.Equal(text.Rect.Y + offset, shadow.Rect.Y, 3);
+        Assert.Equal(text.FontSize, shadow.FontSize);
+        Assert.Equal(expectedAlpha, shadow.Color.A, 3);
+    }
+
     [Fact]
     public void UnknownSpriteWarnsOnceAndDrawsARectangle()
     {

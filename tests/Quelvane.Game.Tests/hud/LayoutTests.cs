@@ -16,20 +16,25 @@ public sealed class LayoutTests : IDisposable
 
     private static (bool, bool, bool) Buttons() => (HudRig.Shown("InteractHint"), HudRig.Shown("DropHint"), HudRig.Shown("UnDockHint"));
 
-    // Code 3 leaves the drop button as it was and 7 leaves all three (all start shown here).
+    // Code 3 leaves the drop button as it was and 7 leaves all three (all start shown here). Standing, the
+    // stand-up button stays away even where the code lists it: it would be an empty button with a key.
     [Theory]
-    [InlineData(0, true, false, false)]
-    [InlineData(1, false, true, false)]
-    [InlineData(2, false, false, false)]
-    [InlineData(3, true, true, false)]
-    [InlineData(4, true, false, true)]
-    [InlineData(5, true, true, true)]
-    [InlineData(7, true, true, true)]
-    public void TheLayoutCodeShowsItsButtons(int code, bool interact, bool drop, bool dock)
+    [InlineData(0, false, true, false, false)]
+    [InlineData(1, false, false, true, false)]
+    [InlineData(2, false, false, false, false)]
+    [InlineData(3, false, true, true, false)]
+    [InlineData(4, false, true, false, false)]
+    [InlineData(5, false, true, true, false)]
+    [InlineData(7, false, true, true, false)]
+    [InlineData(0, true, true, false, true)]
+    [InlineData(2, true, false, false, true)]
+    [InlineData(4, true, true, false, true)]
+    [InlineData(5, true, true, true, true)]
+    public void TheLayoutCodeShowsItsButtons(int code, bool docked, bool interact, bool drop, bool dock)
     {
         foreach (var b in new[] { "InteractHint", "DropHint", "UnDockHint" }) HudRig.Child(b).SetActive(true);
         rig.Hud.interaccionNumero = code;
-        rig.Look(T.NULL_TYPE, T.STATIC); // a row that keeps the code
+        rig.Look(T.NULL_TYPE, T.STATIC, d => d.dockedRightNow = docked); // a row that keeps the code
         rig.Frames(1);
         Assert.Equal((interact, drop, dock), Buttons());
         Assert.True(HudRig.Child("Reticle").GetComponent<Image>()!.Enabled);
@@ -45,11 +50,11 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal((false, false, false), Buttons());
         Assert.Equal(4, rig.Hud.interaccionNumero);
         rig.Frames(1);
-        Assert.Equal((true, false, true), Buttons());
+        Assert.Equal((true, false, false), Buttons());
         Assert.Equal("Sit down", HudRig.Caption("InteractHint"));
         rig.Look(T.NULL_TYPE, T.NULL_TYPE);
         rig.Frames(1);
-        Assert.Equal((true, false, true), Buttons());
+        Assert.Equal((true, false, false), Buttons());
         rig.Frames(1);
         Assert.Equal((false, false, false), Buttons());
     }
