@@ -51,6 +51,9 @@ public partial class GameGestor : Behaviour
     public GameObject? elPlayer;
     public PlayerStart? miInicio;
 
+    /// <summary>The level's side of the videos, on this object.</summary>
+    public AdsGestion? misAds;
+
     // HUD buttons, looked up by name under the controls canvas at the first frame.
     public GameObject? btnSentar;
     public GameObject? btnCoger;
@@ -154,6 +157,12 @@ public partial class GameGestor : Behaviour
     public void PauseGame() => Time.TimeScale = 0f;
 
     public void ResumeGame() => Time.TimeScale = 1f;
+
+    /// <summary>The bullets video, from the level's reload window.</summary>
+    public void PideBalas()
+    {
+        if (misAds) misAds!.ShowAdsBalas();
+    }
 
     public void BajaCvMenu()
     {
