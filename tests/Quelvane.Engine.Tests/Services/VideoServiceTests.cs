@@ -192,12 +192,14 @@ public sealed class VideoServiceTests : UiTest
     }
 
     [Fact]
-    public void TheCardCountsDownOnTopOfEverythingAndKeepsPressesFromTheGame()
+    public void TheCardCountsDownOnTopOfEverythingKeepsPressesFromTheGameAndFreesThePointer()
     {
         var hud = MakeCanvas("Hud", 1000);
         var button = MakeButton("Fire", hud.GameObject, 1700, 20, 220, 120); // under the close button's corner too
         MakeButton("Centre", hud.GameObject, 860, 440, 200, 200);
         Ready();
+        var screen = Rt.Service<ScreenState>();
+        screen.CursorLock = CursorLockMode.Locked; // mouse look had the pointer
         videos.ShowRewardedVideo("itemQuest");
         Frame();
         Assert.Equal("5", Card.CountdownText);
@@ -217,6 +219,7 @@ public sealed class VideoServiceTests : UiTest
         ClickClose();
         Assert.Empty(Events);
         Assert.Equal("Opened,Closed", string.Join(",", rewarded));
+        Assert.Equal(CursorLockMode.Locked, screen.CursorLock);
     }
 
     [Fact]

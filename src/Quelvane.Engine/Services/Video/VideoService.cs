@@ -1,4 +1,5 @@
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Input;
 using Quelvane.Engine.Storage;
 using Quelvane.Engine.UI;
 
@@ -21,6 +22,7 @@ namespace Quelvane.Engine.Services.Video;
 ///   "opened" until "closed" has been reported, and then the scale found at the start is put back. So no
 ///   enemy moves behind the card, and a handler that resumes play in a report cannot leave the world
 ///   running behind a menu that was open before the break. The countdown runs on real time.
+/// - The pointer is freed from mouse look while a break is up, so its close button can be clicked.
 /// - The setting <see cref="SettingKey"/> = 0 in the player's store, or <see cref="SwitchedOff"/> set by
 ///   the host, turns the service off: initialisation reports failure, nothing is ever loaded, nothing granted.
 /// </summary>
@@ -36,6 +38,8 @@ public sealed class VideoService
     private float interstitialReadyAt = float.PositiveInfinity;
     private float scaleBefore = 1f;
     private GameObject? selectedBefore;
+    private bool captureBefore;
+    private CursorLockMode lockBefore;
 
     /// <summary>The current run's service.</summary>
     public static VideoService Of => Runtime.Current.Service<VideoService>();
@@ -125,6 +129,7 @@ public sealed class VideoService
         scaleBefore = time.TimeScale;
         time.TimeScale = 0f;
         selectedBefore = UiRegistry.Of.Selected;
+        FreePointer();
         float seconds = kind == VideoKind.Rewarded ? RewardedSeconds : InterstitialSeconds;
         Showing = SponsorBreakCard.Build(this, kind, placement, seconds);
         BreaksShown++;
@@ -146,8 +151,27 @@ public sealed class VideoService
         if (reward) Report(card.Kind, VideoEvent.Reward, "");
         Report(card.Kind, VideoEvent.Closed, "");
         Runtime.Current.Time.TimeScale = scaleBefore;
+        GivePointerBack();
         if (selectedBefore is { IsDestroyed: false } sel && sel.ActiveInHierarchy) UiRegistry.Of.SetSelected(sel);
         selectedBefore = null;
+    }
+
+    private void FreePointer()
+    {
+        var screen = Runtime.Current.Service<ScreenState>();
+        lockBefore = screen.CursorLock;
+        screen.CursorLock = CursorLockMode.None;
+        if (Runtime.Current.GetModule<InputSystem>() is { } input)
+        {
+            captureBefore = input.CaptureWanted;
+            input.CaptureWanted = false;
+        }
+    }
+
+    private void GivePointerBack()
+    {
+        Runtime.Current.Service<ScreenState>().CursorLock = lockBefore;
+        if (Runtime.Current.GetModule<InputSystem>() is { } input) input.CaptureWanted = captureBefore;
     }
 
     private string? Problem(VideoKind kind)
