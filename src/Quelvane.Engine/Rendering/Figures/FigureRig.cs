@@ -144,6 +144,7 @@ public sealed class FigureRig : Behaviour
     private void Adopt(Transform rig)
     {
         var names = new HashSet<string>(FigureJoints.Upper.Concat(FigureJoints.Legs).Concat(FigureJoints.Wheels));
+        joints[FigureJoints.Rig] = rig;
         foreach (var t in Descendants(rig))
         {
             if (names.Contains(t.GameObject.Name)) joints.TryAdd(t.GameObject.Name, t);
