@@ -93,7 +93,7 @@ public sealed class PartsTests : IDisposable
     {
         var hint = Hint("InteractHint", new GameObject("Hud", rectTransform: true));
         var icon = hint.myIcons!;
-        var steps = new (System.Action act, string text, bool shown)[]
+        var steps = new (Action act, string text, bool shown)[]
         {
             (() => hint.setHint("Take"), "Take", true),
             (() => hint.setHint(""), "Take", false),
