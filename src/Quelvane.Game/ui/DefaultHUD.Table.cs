@@ -76,6 +76,11 @@ public partial class DefaultHUD
                 activate(d.lookedAtInteractionString);
                 Hints(1, TipActivarText);
                 break;
+            case T.JOURNAL:
+                // A note would otherwise show only the dot, and nothing tells the player it can be read.
+                activate(d.lookedAtInteractionString);
+                Hints(0, TipLeerText);
+                break;
             default:
                 deactivate();
                 Hints(-1, "");

@@ -21,7 +21,7 @@ public sealed class DecisionTableTests : IDisposable
     [InlineData(T.NULL_TYPE, T.INVENTORY, false, "ring", "Keycard", "", 0)]
     [InlineData(T.NULL_TYPE, T.DOCK, false, "ring", "Crate", "=dock", 4)]
     [InlineData(T.NULL_TYPE, T.DROP, false, "ring", "Crate", "hudActivar", 1)]
-    [InlineData(T.NULL_TYPE, T.JOURNAL, false, "dot", "", "", -1)]
+    [InlineData(T.NULL_TYPE, T.JOURNAL, false, "ring", "Crate", "hudLeer", 0)]
     [InlineData(T.PICKUP, T.NULL_TYPE, false, "dot", "", "hudTirar", 1)]
     [InlineData(T.PICKUP, T.PUT_BACK, false, "ring", "Old shelf", "hudDevolver", 5)]
     [InlineData(T.PICKUP, T.STATIC, false, "ring", "Crate", "", -1)]
