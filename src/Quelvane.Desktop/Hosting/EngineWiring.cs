@@ -44,6 +44,7 @@ public static class EngineWiring
         ContentChecker.AddCheck(CheckFilms);
         ContentChecker.AddCheck(Quelvane.Engine.Input.InputBindingsReader.Check);
         ContentChecker.AddCheck(Quelvane.Engine.Animation.AnimatorLibrary.Check);
+        ContentChecker.AddCheck(quelvane.StateGraphCheck.Check);
         ContentChecker.AddCheck(Quelvane.Engine.Audio.SoundsReader.Check);
         return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs)).Select(e => e.ToString()).ToList();
     }
