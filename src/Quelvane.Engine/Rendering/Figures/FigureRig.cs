@@ -23,6 +23,8 @@ public sealed class FigureRig : Behaviour
     [NonSerialized] private float scale = 1f;
     [NonSerialized] private float clock;
     [NonSerialized] private FigurePose pose;
+    [NonSerialized] private float lookWeight;
+    [NonSerialized] private Vector3 lookAt;
     private bool? eyesLit;
     private float eyeGlow = 1f;
 
@@ -111,8 +113,11 @@ public sealed class FigureRig : Behaviour
     private FigurePose Sample()
     {
         if (animator is null || animator.IsDestroyed) animator = GetComponent<Animator>();
+        lookWeight = 0f;
         if (animator is { IsActiveAndEnabled: true } a && a.Pose is { State.Length: > 0 } ap)
         {
+            lookWeight = ap.LookAtWeight;
+            lookAt = ap.LookAtPosition;
             var next = ap.NextState.Length > 0 ? a.GetNextAnimatorStateInfo(0) : AnimatorStateInfo.None;
             return FigurePoser.Pose(ap, next.Tag, next.Time, build!);
         }
@@ -161,7 +166,7 @@ public sealed class FigureRig : Behaviour
         Set(FigureJoints.Rig, p.Hips);
         if (joints.TryGetValue(FigureJoints.Rig, out var rig)) rig.LocalPosition = rigRest + p.HipsOffset * scale;
         Set(FigureJoints.Spine, p.Spine);
-        Set(FigureJoints.Neck, p.Neck);
+        Set(FigureJoints.Neck, lookWeight > 0f ? Looking(p.Neck) : p.Neck);
         Set(FigureJoints.ShoulderL, p.ShoulderL);
         Set(FigureJoints.ShoulderR, p.ShoulderR);
         Set(FigureJoints.ElbowL, new Vector3(p.ElbowL, 0f, 0f));
@@ -172,6 +177,18 @@ public sealed class FigureRig : Behaviour
         Set(FigureJoints.KneeR, new Vector3(p.KneeR, 0f, 0f));
         Set(FigureJoints.WheelL, new Vector3(p.Wheels, 0f, 0f));
         Set(FigureJoints.WheelR, new Vector3(p.Wheels, 0f, 0f));
+    }
+
+    /// <summary>The neck turned towards the animator's look-at point by its weight, within what a neck can turn.</summary>
+    private Vector3 Looking(Vector3 neck)
+    {
+        if (!joints.TryGetValue(FigureJoints.Spine, out var spine) || !joints.TryGetValue(FigureJoints.Neck, out var n)) return neck;
+        var d = spine.InverseTransformPoint(lookAt) - n.LocalPosition;
+        if (d.LengthSquared() < 1e-6f) return neck;
+        const float deg = 180f / MathF.PI;
+        float yaw = Math.Clamp(MathF.Atan2(d.X, d.Z) * deg, -70f, 70f);
+        float pitch = Math.Clamp(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * deg, -40f, 40f);
+        return Vector3.Lerp(neck, new Vector3(pitch, yaw, neck.Z), lookWeight);
     }
 
     private void Set(string joint, Vector3 degrees)

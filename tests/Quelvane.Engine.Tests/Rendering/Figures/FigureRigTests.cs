@@ -174,6 +174,24 @@ public sealed class FigureRigTests : EngineTest
         Assert.Empty(Errors());
     }
 
+    [Theory]
+    [InlineData(3f, 1.9f, 1f, 1f, ">", 30f)]    // to its right: the head turns right
+    [InlineData(-3f, 1.9f, 1f, 1f, "<", -30f)]
+    [InlineData(-3f, 1.9f, 1f, 0f, ">", -1f)]   // no weight, no turn
+    [InlineData(-0.2f, 1.9f, -3f, 1f, "<", -69f)] // behind it on the left: as far as a neck turns, no further
+    public void The_head_turns_towards_the_animators_look_at_point_by_its_weight(float x, float y, float z, float weight, string cmp, float bound)
+    {
+        var rig = Figure(FigureKind.Hunter, Walker);
+        var animator = rig.GetComponent<Animator>()!;
+        animator.SetLookAtPosition(new Vector3(x, y, z));
+        animator.SetLookAtWeight(weight);
+        Frames(2);
+        var forward = Vector3.Transform(Vector3.UnitZ, rig.Joints[FigureJoints.Neck].LocalRotation);
+        float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        Assert.True(cmp == "<" ? yaw < bound : yaw > bound, $"head turned {yaw} degrees");
+        Assert.InRange(yaw, -70.5f, 70.5f);
+    }
+
     private static void AssertTurned(FigureRig rig, string joint, Vector3 degrees)
     {
         var actual = rig.Joints[joint].LocalRotation;
