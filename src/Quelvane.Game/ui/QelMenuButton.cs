@@ -55,7 +55,11 @@ public class QelMenuButton : Selectable, ISubmitHandler
     public override void OnPointerEnter(PointerEventData eventData)
     {
         base.OnPointerEnter(eventData);
-        if (IsInteractable()) executeSelect();
+        if (!IsInteractable()) return;
+        executeSelect();
+        // The lit button and the one Enter acts on must be the same, or a menu opened under a resting
+        // pointer shows one button lit while the keyboard's focus sits, unlit and dead, on another.
+        Select();
     }
 
     public override void OnPointerExit(PointerEventData eventData)

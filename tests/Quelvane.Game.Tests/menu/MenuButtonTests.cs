@@ -69,6 +69,20 @@ public sealed class MenuButtonTests : IDisposable
     }
 
     [Fact]
+    public void EnterActsOnTheButtonThePointerLitNotOnAnUnlitFocus()
+    {
+        var row = Row();
+        row[0].Select(); // the menu gives A the focus as it opens
+        m.Frame();
+        m.MouseTo(200, 260); // but the pointer rests on B
+
+        m.Key(Key.Enter);
+
+        Assert.True(row[1].highlighted);
+        Assert.Equal(["B:click"], m.Events);
+    }
+
+    [Fact]
     public void ADisabledButtonIgnoresThePointerAndForcedHighlight()
     {
         var row = Row();
