@@ -50,7 +50,7 @@ internal static class SponsorBreakCard
         var card = Node("Card", root, Half, Half, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         Picture(card, "ui/panel", Hex("#14181a"));
         var frame = Node("Frame", card, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Picture(frame, "ui/frame", Hex("#5a1f1a"));
+        Picture(frame, "ui/frame", Hex("#3c1714"));
 
         var caption = Node("Caption", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(900f, 40f));
         Label(caption, Term("sponsorBreak", "Sponsor break").ToUpperInvariant(), 28f, Dim);
@@ -85,8 +85,12 @@ internal static class SponsorBreakCard
         var close = Node("Close", root, Vector2.One with { Y = 0f }, Vector2.One with { Y = 0f }, new Vector2(-150f, 70f), new Vector2(220f, 80f));
         var closeImage = close.AddComponent<Image>();
         closeImage.SpriteName = "ui/button";
-        closeImage.Color = Hex("#2a2f31");
         parts.Close = close.AddComponent<Button>();
+        // The tint is the button's colour: dark at rest, lighter under the pointer, the card's red when pressed.
+        parts.Close.NormalColor = Hex("#2a2f31");
+        parts.Close.SelectedColor = Hex("#343a3d");
+        parts.Close.HighlightedColor = Hex("#454d51");
+        parts.Close.PressedColor = Hex("#7a2a24");
         var closeLabel = Node("Label", close, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         Label(closeLabel, Term("sponsorClose", "Close"), 34f, Ink);
 
