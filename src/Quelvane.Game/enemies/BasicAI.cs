@@ -37,6 +37,9 @@ public class BasicAI : Behaviour
     /// <summary>How long a bump stops it, seconds.</summary>
     private const float BumpStop = 10f;
 
+    /// <summary>How near a circuit point counts as reached, metres.</summary>
+    private const float ArriveDistance = 0.5f;
+
     protected override void Awake()
     {
         animator = GetComponent<Animator>() ?? animator;
@@ -87,7 +90,8 @@ public class BasicAI : Behaviour
             case State.corriendo:
                 agent!.Speed = walkSpeed;
                 agent.IsStopped = false;
-                if (!agent.PathPending && agent.RemainingDistance < 0.5f) GotoNextPoint();
+                // A reset leaves a 1 m stopping distance, where the agent halts: that counts as arrived too.
+                if (!agent.PathPending && agent.RemainingDistance < MathF.Max(ArriveDistance, agent.StoppingDistance + 0.05f)) GotoNextPoint();
                 break;
         }
     }

@@ -93,6 +93,16 @@ public sealed class ResidentsTests : IDisposable
         Assert.Equal(BasicAI.State.corriendo, robot.estado);
         b.Seconds(3f);
         Assert.True(Flat(stoppedAt, body.Position) > 1f, "the robot did not run on after its stop");
+
+        // After the stop it still goes all the way round.
+        int taken = targets.Count;
+        last = robot.targetPosition;
+        Assert.True(b.Runtime.RunUntil(() =>
+        {
+            if (robot.targetPosition == last) return false;
+            last = robot.targetPosition;
+            return ++taken >= targets.Count + 4;
+        }, 60 * 60), "the robot stalled at a point after its stop");
     }
 
     [Theory]
