@@ -45,6 +45,11 @@ public sealed class StatesSightTests
         {
             Assert.True(MathX.HorizontalDistance(boss.agent!.Destination, run.Player.Transform.Position) < 0.5f);
             Assert.False(run.Gestor.suenaGamePlay);
+            Assert.False(GestorIA.Instance!.mePuedoEsconde);
+        }
+        else
+        {
+            Assert.True(GestorIA.Instance!.mePuedoEsconde);
         }
     }
 }
