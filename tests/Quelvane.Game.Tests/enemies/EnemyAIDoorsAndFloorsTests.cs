@@ -42,7 +42,17 @@ public sealed class EnemyAIDoorsAndFloorsTests
         Assert.Equal(opened ? 1 : 0, s.Sounds("doorOpen").Count);
         var door = SewerLevelDoor.Animator;
         Assert.Equal(opened ? "Abierta" : "Cerrada", door.GetCurrentAnimatorStateInfo(0).Name);
-        if (opened) Assert.True(h.estado == EnemyAI.State.enPatrol, $"{h.estado}");
+        Assert.Equal(!opened, handle.GameObject.ActiveSelf);
+        if (!opened) return;
+        Assert.Equal(EnemyAI.State.enPatrol, h.estado);
+        // Once open it stays open: the way back goes straight through.
+        s.Seconds(2f);
+        Send(h, new Vector3(8f, 0f, 60f));
+        Assert.True(s.Until(() =>
+        {
+            Assert.NotEqual(EnemyAI.State.enAbriendo, h.estado);
+            return h.Transform.Position.X < 10f;
+        }, 8f));
     }
 
     [Fact]
@@ -71,7 +81,7 @@ public sealed class EnemyAIDoorsAndFloorsTests
 
     private static class SewerLevelDoor
     {
-        public static QelInteraccionActivar Handle => Sewer.SewerLevel.Get<QelInteraccionActivar>("PasoPuerta/Puerta/Hinge/Hoja");
+        public static QelInteraccionActivar Handle => Sewer.SewerLevel.Get<QelInteraccionActivar>("PasoPuerta/Puerta/Hoja");
 
         public static Animator Animator => Sewer.SewerLevel.Get<Animator>("PasoPuerta/Puerta");
     }
