@@ -31,6 +31,22 @@ public sealed class EnemyAIChaseTests
     }
 
     [Fact]
+    public void A_chase_follows_the_player_beyond_the_radar_range()
+    {
+        // Difficulty 1: 8 m of sight, sight tested within 12 m.
+        using var s = new EnemyAIHunterSewer(1);
+        var h = s.Hunter;
+        s.Hold(Stand, 0f);
+        h.agent!.IsStopped = false;
+        s.PutPlayer(Stand.X, Stand.Z + 6f);
+        Assert.True(s.Until(() => h.playerDetected, 1f));
+        s.PutPlayer(Stand.X, h.Transform.Position.Z + 13.5f);
+        s.Seconds(0.3f);
+        Assert.True(h.playerDetected);
+        Assert.True(EnemyAIHunterSewer.Flat(h.agent.Destination, s.Player.Transform.Position) < 0.3f);
+    }
+
+    [Fact]
     public void Reaching_the_player_starts_the_capture_once()
     {
         using var s = new EnemyAIHunterSewer(2);
