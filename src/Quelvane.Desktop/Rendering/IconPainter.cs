@@ -19,7 +19,8 @@ public static class IconPainter
     {
         "reticle-dot", "reticle-blocked", "hand", "hands-full", "drop", "put-back", "lever", "lever-blocked",
         "book", "book-blocked", "eye", "bag", "seat", "stand-up", "stand", "crouch", "menu", "video", "rat",
-        "target", "reload", "exit", "gear", "lock", "check",
+        "target", "reload", "exit", "gear", "lock", "check", "keycard", "screwdriver", "key", "battery", "vial",
+        "play", "pause",
     };
 
     /// <summary>Draws the icon; false when the name is not one of <see cref="Known"/>.</summary>
@@ -149,6 +150,39 @@ public static class IconPainter
             case "check":
                 Line(box.P(0.14f, 0.54f), box.P(0.4f, 0.8f), t * 1.5f, c);
                 Line(box.P(0.4f, 0.8f), box.P(0.88f, 0.22f), t * 1.5f, c);
+                break;
+            case "play":
+                Tri(box.P(0.28f, 0.16f), box.P(0.28f, 0.84f), box.P(0.84f, 0.5f), c);
+                break;
+            case "pause":
+                Raylib.DrawRectangleRec(box.R(0.24f, 0.18f, 0.18f, 0.64f), c);
+                Raylib.DrawRectangleRec(box.R(0.58f, 0.18f, 0.18f, 0.64f), c);
+                break;
+            case "keycard":
+                Raylib.DrawRectangleRoundedLinesEx(box.R(0.08f, 0.24f, 0.84f, 0.54f), 0.18f, 6, t, c);
+                Raylib.DrawRectangleRec(box.R(0.08f, 0.36f, 0.84f, 0.1f), c);
+                Raylib.DrawRectangleRounded(box.R(0.18f, 0.56f, 0.2f, 0.12f), 0.3f, 4, c);
+                break;
+            case "screwdriver":
+                Raylib.DrawRectangleRounded(box.R(0.1f, 0.4f, 0.36f, 0.2f), 0.6f, 6, c);
+                Line(box.P(0.46f, 0.5f), box.P(0.84f, 0.5f), t, c);
+                Tri(box.P(0.84f, 0.44f), box.P(0.84f, 0.56f), box.P(0.94f, 0.5f), c);
+                break;
+            case "key":
+                Raylib.DrawRing(box.P(0.28f, 0.5f), s * 0.1f, s * 0.1f + t, 0f, 360f, Seg, c);
+                Line(box.P(0.38f, 0.5f), box.P(0.9f, 0.5f), t, c);
+                Line(box.P(0.78f, 0.5f), box.P(0.78f, 0.66f), t, c);
+                Line(box.P(0.88f, 0.5f), box.P(0.88f, 0.62f), t, c);
+                break;
+            case "battery":
+                Raylib.DrawRectangleRoundedLinesEx(box.R(0.12f, 0.3f, 0.68f, 0.4f), 0.2f, 6, t, c);
+                Raylib.DrawRectangleRec(box.R(0.8f, 0.42f, 0.08f, 0.16f), c);
+                Raylib.DrawRectangleRec(box.R(0.2f, 0.38f, 0.22f, 0.24f), c);
+                break;
+            case "vial":
+                Raylib.DrawRectangleRoundedLinesEx(box.R(0.36f, 0.22f, 0.28f, 0.68f), 0.5f, 6, t, c);
+                Raylib.DrawRectangleRec(box.R(0.32f, 0.12f, 0.36f, 0.1f), c);
+                Raylib.DrawRectangleRounded(box.R(0.4f, 0.56f, 0.2f, 0.3f), 0.5f, 6, c);
                 break;
         }
         return true;

@@ -60,6 +60,13 @@ public static class SpriteLibrary
         new("hud/shoot", SpriteShape.Icon, Icon: "target"),
         new("hud/reload", SpriteShape.Icon, Icon: "reload"),
         new("hud/exit", SpriteShape.Icon, Icon: "exit"),
+
+        // Inventory pictures.
+        new("item/keycard", SpriteShape.Icon, Icon: "keycard"),
+        new("item/screwdriver", SpriteShape.Icon, Icon: "screwdriver"),
+        new("item/key", SpriteShape.Icon, Icon: "key"),
+        new("item/battery", SpriteShape.Icon, Icon: "battery"),
+        new("item/vial", SpriteShape.Icon, Icon: "vial"),
     ];
 
     public static IReadOnlyCollection<string> Names
