@@ -22,7 +22,7 @@ public partial class ControlPlayer
             }
         }
         if (other.CompareTag("Ladder")) return;
-        // A "Dinamita" contact kills the player through its health component, once that exists.
+        if (other.CompareTag("Dinamita")) Dinamitado();
 
         var body = hit.Rigidbody;
         if (body is null || body.IsKinematic) return;
@@ -31,6 +31,19 @@ public partial class ControlPlayer
         if (other.CompareTag("Toxico") || other.CompareTag("LureDoll")) return;
         var dir = hit.MoveDirection;
         body.Velocity = new Vector3(dir.X * pushPower, 0f, dir.Z * pushPower);
+    }
+
+    // A blast in progress kills the player once.
+    private void Dinamitado()
+    {
+        var salud = GetComponent<Salud>();
+        if (!salud || salud!.muriendo) return;
+        var input = InputManager.Instance;
+        if (input) input!.QuitaSentado();
+        salud.TakeDamage();
+        salud.MueroRestart();
+        isCrouching = false;
+        salud.muriendo = true;
     }
 
     protected override void OnTriggerEnter(Collider other)

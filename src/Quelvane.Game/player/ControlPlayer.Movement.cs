@@ -39,8 +39,7 @@ public partial class ControlPlayer
             PlayLandingSound();
             LastLandingSpeed = m_MoveDir.Y;
             LastLandingFatal = IsFatalFall(m_MoveDir.Y);
-            // A fatal landing puts the player on layer 0 and starts the game manager's fall death once the
-            // capture flow exists; until then the landing is only measured.
+            if (LastLandingFatal) CaidaMortal();
             m_MoveDir.Y = 0f;
         }
         if (!grounded && m_PreviouslyGrounded) m_MoveDir.Y = 0f;
@@ -69,6 +68,14 @@ public partial class ControlPlayer
     private void DesktopCrouchKey()
     {
         if (Controls.GetButtonDown("Crouch") || Controls.GetButtonDown("Gamepad Crouch")) Sentarse();
+    }
+
+    // Out of the enemies' sight (layer 0) while the level manager plays the fall death.
+    private void CaidaMortal()
+    {
+        GameObject.Layer = 0;
+        var gg = GameGestor.Instance;
+        if (gg) gg!.StartCoroutine(gg.DeadCaida());
     }
 
     /// <summary>The fall rule: faster than 15 m/s, and below <see cref="minimumFallSpeed"/>.</summary>

@@ -18,7 +18,7 @@ public class TouchActions : Behaviour
     public bool maskPuesta;
 
     // Calls into the rat drone and the video offer are wired as those land:
-    // GameGestor.ActivaCtrlRat, NoCtrlRata, ExplotaRata, ActivaVntVideo and SeMueve.
+    // GameGestor.ActivaCtrlRat, NoCtrlRata, ExplotaRata and SeMueve.
 
     public void ActivaRata() { }
 
@@ -36,7 +36,11 @@ public class TouchActions : Behaviour
 
     public void DoGetAction() => InteractionManagerScript.Instance?.GetHeldObject();
 
-    public void ActivaVideos() { }
+    public void ActivaVideos()
+    {
+        var gg = GameGestor.Instance;
+        if (gg) gg!.ActivaVntVideo();
+    }
 
     /// <summary>Puts the held object down, then hides the weapon buttons.</summary>
     public void DejarObjeto()
