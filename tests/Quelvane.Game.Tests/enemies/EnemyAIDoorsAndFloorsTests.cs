@@ -56,6 +56,30 @@ public sealed class EnemyAIDoorsAndFloorsTests
     }
 
     [Fact]
+    public void Walking_into_a_locked_door_it_turns_back_to_patrol()
+    {
+        using var s = new EnemyAIHunterSewer(0);
+        var h = s.Hunter;
+        var door = new GameObject("LockedTestDoor") { Tag = "Puerta" };
+        door.Transform.Position = new Vector3(1.6f, 1f, 24f);
+        var volume = door.AddComponent<Quelvane.Engine.Physics.BoxCollider>();
+        volume.Size = new Vector3(1.8f, 2f, 0.3f);
+        volume.IsTrigger = true;
+        var handle = door.AddComponent<QelInteraccionActivar>();
+        handle.requiereObjetoInventario = true;
+        s.Hold(new Vector3(1.6f, 0f, 20f), 0f);
+        Send(h, new Vector3(1.6f, 0f, 30f));
+        float furthest = 0f;
+        Assert.True(s.Until(() => h.miActivador == handle, 6f));
+        s.Seconds(3f, () => furthest = MathF.Max(furthest, h.Transform.Position.Z));
+        Assert.True(furthest < 24.5f, $"went on to z {furthest}");
+        Assert.False(handle.eventHasFiredOnce);
+        Assert.Same(handle, h.miActivador);
+        // Back on its round: heading for one of its patrol points, not through the door.
+        Assert.Contains(h.sitioPatrol, p => EnemyAIHunterSewer.Flat(p.Position, h.targetPosition) < 0.01f);
+    }
+
+    [Fact]
     public void It_leaps_up_to_the_walkway_and_drops_back_at_the_marked_spots()
     {
         using var s = new EnemyAIHunterSewer(0);

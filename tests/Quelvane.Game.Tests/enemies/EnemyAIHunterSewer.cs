@@ -52,6 +52,16 @@ public sealed class EnemyAIHunterSewer : IDisposable
 
     public void Seconds(float s) => Level.Seconds(s);
 
+    /// <summary>Runs <paramref name="s"/> seconds, looking at every frame.</summary>
+    public void Seconds(float s, Action eachFrame)
+    {
+        for (int i = 0; i < (int)(s * 60f); i++)
+        {
+            Level.Frames(1);
+            eachFrame();
+        }
+    }
+
     /// <summary>Steps frames until the condition holds; false when it never did.</summary>
     public bool Until(Func<bool> condition, float seconds) => Level.Runtime.RunUntil(condition, (int)(seconds * 60f));
 
