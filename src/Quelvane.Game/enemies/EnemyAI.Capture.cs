@@ -13,7 +13,11 @@ public partial class EnemyAI
         if (hasFiredOne) return;
         estado = State.enAtacar;
         isCinematica = true;
-        if (!playerIsDead) hasFiredOne = true;
+        if (!playerIsDead)
+        {
+            hasFiredOne = true;
+            if (misalud) misalud!.TakeDamage();
+        }
 
         // Too close to a wall for the scare: step back first.
         if (Physics.Raycast(Transform.Position, Transform.Forward, out _, 1.4f, myLayerMask))

@@ -35,6 +35,7 @@ public partial class EnemyAI : Behaviour
 
     public GameObject? player;
     public ControlPlayer? controlador;
+    public Salud? misalud;
     public Transform? piesPlayer;
     public GameObject? gameCamera;
 
@@ -124,12 +125,14 @@ public partial class EnemyAI : Behaviour
         if (player)
         {
             controlador = player!.GetComponent<ControlPlayer>();
+            misalud = player.GetComponent<Salud>();
             // The feet marker is the player's fifth child.
             piesPlayer = player.Transform.ChildCount > 4 ? player.Transform.GetChild(4) : null;
         }
         gameCamera = SimpleCamController.instance ? SimpleCamController.instance!.GameObject : null;
         if (camaraEnfoca) oldCameraEnfoca = camaraEnfoca!.LocalPosition;
         SetKinematic(true);
+        if (misalud) misalud!.muriendo = false;
         hasPlayedDetectSound = false;
         esperando = false;
         if (agent && agent!.Enabled)

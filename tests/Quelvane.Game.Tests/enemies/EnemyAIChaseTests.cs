@@ -57,6 +57,8 @@ public sealed class EnemyAIChaseTests
         Assert.True(s.Until(() => h.estado == EnemyAI.State.enAtacar, 6f));
         s.Seconds(0.3f);
         Assert.True(h.hasFiredOne && h.isCinematica);
+        // The player's side of the grab: on its feet and unable to crouch.
+        Assert.False(s.Level.Body.crouchEnabled || s.Level.Body.isCrouching);
         Assert.True(h.agent.IsStopped);
         Assert.Equal("Hunter", h.Tipo);
         Assert.Contains(Log.Lines, l => l.Text is "trampeando" or "si te perisgo" or "desde otro Falso" || l.Text.StartsWith("desde Otro Check", StringComparison.Ordinal));
