@@ -172,6 +172,18 @@ public partial class GameGestor
 
     // Helpers ------------------------------------------------------------------------
 
+    // The windows live on the level's menu canvas; a level may still wire its own.
+    private void BuscaVentanas()
+    {
+        if (!CVMenu) return;
+        var menu = CVMenu!.GameObject;
+        windowAviso ??= FindUnder(menu, "ContinueWindow");
+        vtnPistas ??= FindUnder(menu, "HintVideos");
+        botonAMenu ??= FindUnder(menu, "BtnAMenu");
+        botonRate ??= FindUnder(menu, "BtnRate");
+        finalCanvaS ??= FindUnder(menu, "FinalScreen");
+    }
+
     /// <summary>Tints the black overlay and fades it.</summary>
     private void Velo(Color color, float from, float to, float seconds)
     {

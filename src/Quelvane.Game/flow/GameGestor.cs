@@ -104,6 +104,7 @@ public partial class GameGestor : Behaviour
     {
         gameOver = false;
         suenaGamePlay = false;
+        BuscaVentanas();
         RenderSettings.Fog = facil > 2;
         if (QelHud.instance)
         {
