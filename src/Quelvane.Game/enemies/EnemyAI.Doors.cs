@@ -95,11 +95,12 @@ public partial class EnemyAI
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.GameObject;
-        if (obj.CompareTag("Puerta") && !isOpening)
+        // A capture, a knock-out or a script keeps the enemy where it is.
+        if (obj.CompareTag("Puerta") && !isOpening && !isCinematica && !resbalando && !hasFiredOne)
         {
             var handle = obj.GetComponent<QelInteraccionActivar>() ?? obj.GetComponentInChildren<QelInteraccionActivar>();
             miActivador = handle;
-            if (!Busy && !isCinematica && !resbalando) prevState = estado;
+            if (!Busy) prevState = estado;
             IntetandoAbrir();
         }
         else if (obj.CompareTag("SubeMe")) CambiaPiso(true);

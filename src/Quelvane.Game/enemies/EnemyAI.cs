@@ -160,6 +160,8 @@ public partial class EnemyAI : Behaviour
         estado = State.enPose;
         if (agent) agent!.IsStopped = false;
         GotoNextPoint();
+        // A second start must not stack a second set of timers.
+        CancelaTimers();
         InvokeRepeating(nameof(SegunEstado), 1f, 0.15f);
         InvokeRepeating(nameof(CheckPuerta), 3f, 0.1f);
         InvokeRepeating(nameof(FalsoUpdate), 1f, 0.1f);

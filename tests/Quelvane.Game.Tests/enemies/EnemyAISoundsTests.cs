@@ -40,6 +40,8 @@ public sealed class EnemyAISoundsTests
     {
         using var s = new EnemyAIHunterSewer(0);
         s.PutPlayer(0f, -4.5f);
+        // Told to start again (a replayed film, a second binding), it still keeps one set of timers.
+        s.Hunter.EmpiezaMoverte();
         s.Seconds(40f);
         // Its walk cycle falls twice every 1.25 s on the stone ledges.
         Assert.True(s.Sounds("pasoPiedra").Count(r => r.Positioned) >= 20);
