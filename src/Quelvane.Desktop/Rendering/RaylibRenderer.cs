@@ -75,13 +75,14 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
 
     private void Draw3D(EngineCamera cam)
     {
-        var t = cam.Transform;
-        var eye = t.Position;
+        // The view pose carries the camera's noise shake on top of its transform.
+        var eye = cam.ViewPosition;
+        var turn = cam.ViewRotation;
         var view = new Camera3D
         {
             Position = CoordinateSeam.ToRaylib(eye),
-            Target = CoordinateSeam.ToRaylib(eye + t.Forward),
-            Up = CoordinateSeam.ToRaylib(t.Up),
+            Target = CoordinateSeam.ToRaylib(eye + Vector3.Transform(Vector3.UnitZ, turn)),
+            Up = CoordinateSeam.ToRaylib(Vector3.Transform(Vector3.UnitY, turn)),
             FovY = Math.Clamp(cam.FieldOfView, 1f, 179f),
             Projection = CameraProjection.Perspective,
         };

@@ -21,6 +21,20 @@ public sealed class Camera : Behaviour
     public float Depth { get; set; }
     public Color BackgroundColor { get; set; } = new(0.02f, 0.02f, 0.03f);
 
+    /// <summary>Shake by noise: drawn on top of the pose, never written to the transform.</summary>
+    public CameraNoise Noise => noise;
+
+    // Run-time state: a copied camera starts still with its own noise.
+    [NonSerialized] private readonly CameraNoise noise = new();
+
+    /// <summary>Where the camera draws from this frame: its position plus the noise offset.</summary>
+    public Vector3 ViewPosition => Noise.IsStill ? Transform.Position : Transform.Position + Vector3.Transform(NoiseNow().Position, Transform.Rotation);
+
+    /// <summary>The rotation the camera draws with this frame: its rotation turned by the noise.</summary>
+    public Quaternion ViewRotation => Noise.IsStill ? Transform.Rotation : Quaternion.Normalize(Transform.Rotation * NoiseNow().Rotation);
+
+    private (Vector3 Position, Quaternion Rotation) NoiseNow() => Noise.Sample(Runtime.Current.Time.Time);
+
     /// <summary>The enabled, active camera tagged "MainCamera", or null.</summary>
     public static Camera? Main
     {
