@@ -11,6 +11,8 @@ public partial class StateController
         if (golpeando) return;
         PreparaKill();
         // The scare component takes over from here (it restores the AI when the scare ends).
+        if (mCtrlJump) mCtrlJump!.Jumpscare1();
+        else Log.Warning($"StateController:: {Name} has no scare to play; the capture stops here.");
         animCtrl?.JumpScare1();
     }
 

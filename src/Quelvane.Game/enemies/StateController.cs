@@ -66,6 +66,9 @@ public partial class StateController : Behaviour
 
     public AnimController? animCtrl;
 
+    /// <summary>The scare this enemy plays when it catches the player.</summary>
+    public CtrlJumpscare? mCtrlJump;
+
     public bool aiActive;
     public int dificil;
     public float angularSpeed = 5f;
@@ -100,6 +103,7 @@ public partial class StateController : Behaviour
         posInicial = Transform.Position;
         agent = GetComponent<NavMeshAgent>() ?? agent;
         animCtrl = GetComponent<AnimController>() ?? animCtrl;
+        mCtrlJump ??= GetComponent<CtrlJumpscare>();
     }
 
     protected override void Start()
