@@ -106,6 +106,7 @@ public partial class GameGestor
         Show(botonSkip, false);
         BossAlCine();
         FadeBackBlack!.DoCustomFade(1f, 1f, 0.1f);
+        Quelvane.Engine.Audio.Music.SwitchTo(idGamePlay);
         LimpiaPistas();
         NoMiraNoMueve();
         CineEscena(14);
