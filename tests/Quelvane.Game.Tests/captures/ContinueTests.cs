@@ -19,6 +19,7 @@ public sealed class ContinueTests : IDisposable
     {
         level.InPlay(scene);
         level.Switcher.vidasGlobal = 3;
+        level.Input.CaptureWanted = true; // mouse look, as in play
         level.Captured();
         level.Seconds(0.5f);
         var window = level.Gestor.windowAviso!;
@@ -85,6 +86,7 @@ public sealed class ContinueTests : IDisposable
         level.Seconds(4f);
         Assert.False(level.InControl);
         Assert.True(level.RunUntil(() => level.InControl, 4f), "play never came back after the continue");
+        Assert.True(level.Input.CaptureWanted);
         Assert.Equal("2StSewer", level.Scene);
 
         // One more capture after the continue: the run is lost, whatever the counter says.
