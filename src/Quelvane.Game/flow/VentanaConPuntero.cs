@@ -1,3 +1,4 @@
+using System.Collections;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
 using Quelvane.Engine.UI;
@@ -37,9 +38,25 @@ public class VentanaConPuntero : Behaviour
     {
         if (!freed) return;
         freed = false;
-        if (Runtime.TryCurrent is not { } run) return;
+        if (Runtime.TryCurrent is null) return;
+        if (primero && ReferenceEquals(UiRegistry.Of.Selected, primero)) UiRegistry.Of.SetSelected(null);
+        // A window closed from a video's report (the continue) is closed before the video gives back the
+        // pointer it took, and that would leave the mouse free: give it back a frame later, from the level.
+        var host = GameGestor.Instance;
+        if (host && host!.IsActiveAndEnabled) host.StartCoroutine(DevuelvePuntero());
+        else Devuelve();
+    }
+
+    private IEnumerator DevuelvePuntero()
+    {
+        yield return null;
+        if (!freed) Devuelve();
+    }
+
+    private void Devuelve()
+    {
+        var run = Runtime.Current;
         run.Service<ScreenState>().CursorLock = lockBefore;
         if (run.GetModule<InputSystem>() is { } input) input.CaptureWanted = captureBefore;
-        if (primero && ReferenceEquals(UiRegistry.Of.Selected, primero)) UiRegistry.Of.SetSelected(null);
     }
 }
