@@ -11,7 +11,7 @@ namespace quelvane;
 /// follows the drag, not the lagging camera). <see cref="canLook"/> gates the whole look; <see cref="docked"/>
 /// holds the view level while hiding.
 /// </summary>
-public class SimpleCamController : Behaviour
+public partial class SimpleCamController : Behaviour
 {
     public static SimpleCamController? instance { get; private set; }
 
@@ -121,6 +121,7 @@ public class SimpleCamController : Behaviour
 
     protected override void LateUpdate()
     {
+        Colapso();
         if (!canLook) return;
         var cam = camTransform ? camTransform! : Transform;
         if (siguePlayer && eyesPosition) cam.Position = eyesPosition!.Position;
@@ -128,6 +129,7 @@ public class SimpleCamController : Behaviour
         var target = MathX.Euler(pitch, desiredX, 0f);
         cam.Rotation = MathX.Nlerp(cam.Rotation, target, Time.DeltaTime * 20f);
         if (player) player!.Rotation = MathX.Euler(0f, desiredX, 0f);
+        if (radarActivo) DistanceItem(objRadar);
     }
 
     /// <summary>Takes the wanted angles from the camera's present rotation, so the look does not jump.</summary>
