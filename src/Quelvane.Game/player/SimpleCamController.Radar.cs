@@ -8,7 +8,8 @@ public partial class SimpleCamController
 {
     public void DistanceItem(GameObject? item)
     {
-        objRadar = item;
+        // An item picked up or destroyed stops the reading; the readout keeps its last metres.
+        objRadar = item ? item : null;
         if (!item) return;
         var from = player ? player!.Position : Cam.Position;
         Distanca = Vector3.Distance(from, item!.Transform.Position);

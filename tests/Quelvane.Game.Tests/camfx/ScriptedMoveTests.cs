@@ -44,7 +44,7 @@ public sealed class ScriptedMoveTests : IDisposable
     [InlineData("PlayCaida", false, 0.5f, 1.2f, true, false)]
     [InlineData("PlayCaida", true, 0.5f, 0.5f, true, false)]
     // The gas drops the view at once but rolls it slowly: on its side only after some seconds.
-    [InlineData("PlayToxic", false, 0.05f, 1.2f, false, false)]
+    [InlineData("PlayToxic", false, 0.5f, 1.2f, false, false)]
     [InlineData("PlayToxic", false, 6f, 1.2f, true, false)]
     public void Each_move_reaches_its_pose_in_its_time(string move, bool crouched, float seconds, float drop, bool onItsSide, bool facesHunter)
     {
@@ -57,7 +57,7 @@ public sealed class ScriptedMoveTests : IDisposable
         if (!float.IsNaN(drop)) Assert.Equal(y0 - drop, CamT.Position.Y, 0.01f);
         float sideways = MathF.Abs(Vector3.Dot(CamT.Up, Vector3.UnitY));
         if (onItsSide) Assert.True(sideways < 0.05f, $"{move}: up·y = {sideways}, roll {CamFx.Roll(CamT)}");
-        else Assert.True(sideways > 0.3f, $"{move}: already on its side after {seconds} s");
+        else Assert.True(sideways > 0.6f, $"{move}: already on its side after {seconds} s");
         if (facesHunter) Assert.InRange(CamFx.OffAim(CamT, HunterEyes.Position), 0f, 0.5f);
         Assert.Empty(SewerLevel.Problems());
     }
