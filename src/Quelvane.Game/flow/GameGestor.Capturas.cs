@@ -82,7 +82,8 @@ public partial class GameGestor
     {
         var sw = GesSwitchLV.Instance!;
         Sfx.Play("huesos");
-        Camara("PlayCaida");
+        var cam = SimpleCamController.instance;
+        if (cam) cam!.PlayCaida();
         if (sw.doMision && sw.mapaCarga == 4)
         {
             // The food mission fails instead; its result screen takes over from here.
@@ -100,7 +101,6 @@ public partial class GameGestor
             yield return new WaitForSeconds(1f);
             var core = QelCore.instance;
             if (core) core!.Reload();
-            var cam = SimpleCamController.instance;
             if (cam) cam!.playCaid = false;
             yield break;
         }
@@ -124,7 +124,8 @@ public partial class GameGestor
         yield return new WaitForSeconds(2.4f);
         NoMiraNoMueve();
         Sfx.Play("huesos");
-        Camara("PlayToxic");
+        var cam = SimpleCamController.instance;
+        if (cam) cam!.PlayToxic();
         GesSwitchLV.Instance!.capturado = true;
         yield return new WaitForSeconds(1.4f);
         Velo(Color.Black, 0.5f, 1f, 1.8f);
@@ -139,10 +140,11 @@ public partial class GameGestor
     {
         Sfx.Play("chocque");
         NoMiraNoMueve();
-        Camara("LookNPC", milook);
+        var cam = SimpleCamController.instance;
+        if (cam) cam!.LookNPC(milook);
         for (int i = 0; i < 4; i++)
         {
-            Camara("LookNPC", milook);
+            if (cam) cam!.LookNPC(milook);
             yield return new WaitForSeconds(0.2f);
         }
         MenuBotonesAct(true);
@@ -191,12 +193,5 @@ public partial class GameGestor
         var image = FadeBackBlack!.GetComponent<Image>();
         if (image) image!.Color = color;
         FadeBackBlack.DoCustomFade(from, to, seconds);
-    }
-
-    // The camera's scripted moves (collapse, gas, looking at something).
-    private static void Camara(string move, object? arg = null)
-    {
-        var cam = SimpleCamController.instance;
-        if (cam) cam!.SendMessage(move, arg);
     }
 }

@@ -24,7 +24,7 @@ public partial class Salud
         {
             enSeguridad = false;
         }
-        else if (go.CompareTag("Cyborg") && HeadLook(go) is { } look)
+        else if (go.CompareTag("Cyborg") && go.GetComponent<LookAt>() is { } look)
         {
             look.Enabled = true;
         }
@@ -67,7 +67,7 @@ public partial class Salud
     protected override void OnTriggerExit(Collider other)
     {
         var go = other.GameObject;
-        if (go.CompareTag("Cyborg") && HeadLook(go) is { } look) look.Enabled = false;
+        if (go.CompareTag("Cyborg") && go.GetComponent<LookAt>() is { } look) look.Enabled = false;
         else if (go.CompareTag("NoBateri") && Gestor is { } gg && gg) gg.SacaTexto("needPlutonio");
     }
 
@@ -81,15 +81,5 @@ public partial class Salud
         var gg = Gestor;
         if (gg) gg!.ChocaRobot(robot.Transform);
         chocado = true;
-    }
-
-    // The cyborg's head turns to the player while the player is close; that component is the figure's.
-    private static Behaviour? HeadLook(GameObject go)
-    {
-        foreach (var c in go.Components)
-        {
-            if (c is Behaviour b && b.GetType().Name == "LookAt") return b;
-        }
-        return null;
     }
 }

@@ -49,6 +49,7 @@ public sealed class KnockoutTests : IDisposable
 
         Assert.Equal(0, level.Player.Layer);
         Assert.Contains("huesos", level.SoundsSince(frame));
+        Assert.True(SimpleCamController.instance!.playCaid);
         Assert.False(level.InControl);
         if (outcome == Outcome.CountedHere)
         {
@@ -107,6 +108,7 @@ public sealed class KnockoutTests : IDisposable
         level.Seconds(2.5f);
         Assert.False(level.InControl);
         Assert.Contains("huesos", level.SoundsSince(frame));
+        Assert.True(SimpleCamController.instance!.playToxic);
         Assert.True(level.Switcher.capturado);
         // Stepping out of the haze and back in does not knock the player out twice.
         level.Body.Transform.Position = new Vector3(-6f, 0.98f, 62f);
@@ -141,6 +143,9 @@ public sealed class KnockoutTests : IDisposable
         Assert.Contains("chocque", level.SoundsSince(frame));
         Assert.True(Vector3.Distance(CaptureLevel.Flat(level.Player.Transform.Position), CaptureLevel.Flat(at)) > 2.5f, "the bump did not throw the player back");
         Assert.False(level.InControl);
+        Assert.False(cam.canLook);
+        var toRobot = Vector3.Normalize(robot.Transform.Position + new Vector3(0f, 0.5f, 0f) - cam.Transform.Position);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, toRobot) > 0.95f, "the view is not on the robot");
 
         // Back into it while the bump plays: nothing more.
         level.Body.Transform.Position = robot.Transform.Position + new Vector3(1f, 0.98f, 0f);
