@@ -84,7 +84,18 @@ public sealed class CaptureRoadTests : IDisposable
             Assert.Equal("Persecucion", Music.Current);
         }
 
-        level.Captured();
+        if (chased)
+        {
+            // The boss's own capture: its scare, then the hand-over to the player's health.
+            var gg = level.Gestor;
+            var boss = (gg.StBoss2!.GameObject.ActiveSelf ? gg.StBoss2 : gg.StBoss1)!;
+            boss.DaleKill();
+            Assert.True(level.RunUntil(() => QeliPlayer.instance!.muriendo, 12f), "the scare never handed the capture over");
+        }
+        else
+        {
+            level.Captured();
+        }
         level.Frames(1);
         Assert.Equal(["nos capturan en mapa " + map, "nos capturan"],
             CaptureLevel.Lines().SkipWhile(l => !l.StartsWith("nos capturan en mapa", StringComparison.Ordinal)).Take(2));
