@@ -1,0 +1,4 @@
+namespace quelvane;
+
+/// <summary>A named number for level scripts.</summary>
+public record IntTrigger(string triggerName, int intValue);

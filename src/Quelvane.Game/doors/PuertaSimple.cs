@@ -1,0 +1,124 @@
+using System.Collections;
+using Quelvane.Engine.Animation;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Sequences;
+using Quelvane.Engine.Navigation;
+using Quelvane.Engine.Physics;
+
+namespace quelvane;
+
+/// <summary>
+/// A door worked through its "DoorHandle" child. The animation's end calls back to settle the state, so
+/// the handle stays untargetable while the leaf moves. The obstacle stands where the open leaf swings to:
+/// it carves only while the door is open or opening, so enemies can still plan through a closed door.
+/// </summary>
+public class PuertaSimple : Behaviour
+{
+    public enum eDoorState
+    {
+        CLOSED = 0,
+        CLOSING = 1,
+        OPENING = 2,
+        OPEN = 3,
+    }
+
+    public eDoorState currentDoorState = eDoorState.CLOSED;
+    public QelInteraccionActivar? myDoorHandle;
+    public float openSpeed = 6f;
+    public float closeSpeed = 4f;
+    public string doorOpen = "";
+    public string doorClose = "";
+    public string doorLocked = "";
+    public Animator? animator;
+    public BoxCollider? noActives;
+    public string OpenDoorState = "";
+    public string CloseDoorState = "";
+    public NavMeshObstacle? obs;
+
+    protected override void Awake()
+    {
+        obs = GetComponent<NavMeshObstacle>() ?? obs;
+        animator = GetComponent<Animator>() ?? animator;
+        foreach (var handle in GetComponentsInChildren<QelInteraccionActivar>(true))
+        {
+            if (handle.GameObject == GameObject || handle.Name != "DoorHandle") continue;
+            myDoorHandle = handle;
+            break;
+        }
+        if (!myDoorHandle)
+        {
+            Log.Error("Falta el item DoorHandle" + Name + "'. Para abrir lo necesitas!");
+            return;
+        }
+        noActives = myDoorHandle!.GetComponent<BoxCollider>();
+    }
+
+    public void activateDoor()
+    {
+        if (noActives) noActives!.Enabled = false;
+        if (currentDoorState == eDoorState.OPEN) CloseDoor();
+        else if (currentDoorState == eDoorState.CLOSED) OpenDoor();
+    }
+
+    public void AutomaTicClose() => activateDoor();
+
+    public void activateDoorAndClose()
+    {
+        if (currentDoorState is eDoorState.CLOSED or eDoorState.CLOSING) StartCoroutine(CierraLuego());
+    }
+
+    private IEnumerator CierraLuego()
+    {
+        yield return new WaitForSeconds(5f);
+        activateDoor();
+    }
+
+    public void doorOpenFailure()
+    {
+        currentDoorState = eDoorState.CLOSED;
+        GroupSound.Play(doorLocked);
+    }
+
+    public void setDoorOpen()
+    {
+        if (!myDoorHandle) return;
+        myDoorHandle!.GameObject.Tag = Tags.Untagged;
+        if (noActives) noActives!.Enabled = true;
+        myDoorHandle.estaAbierto = true;
+        currentDoorState = eDoorState.OPEN;
+    }
+
+    public void setDoorClosed()
+    {
+        if (!myDoorHandle) return;
+        myDoorHandle!.GameObject.Tag = "Puerta";
+        myDoorHandle.estaAbierto = false;
+        if (noActives) noActives!.Enabled = true;
+        currentDoorState = eDoorState.CLOSED;
+    }
+
+    private void OpenDoor()
+    {
+        currentDoorState = eDoorState.OPENING;
+        DoorObstacle.Set(obs, true);
+        if (!string.IsNullOrEmpty(OpenDoorState) && animator)
+        {
+            animator!.Speed = openSpeed;
+            animator.Play(OpenDoorState);
+        }
+        GroupSound.Play(doorOpen);
+    }
+
+    private void CloseDoor()
+    {
+        currentDoorState = eDoorState.CLOSING;
+        DoorObstacle.Set(obs, false);
+        // The opening state's name gates both animations: a door without one never animates.
+        if (!string.IsNullOrEmpty(OpenDoorState) && animator)
+        {
+            animator!.Speed = closeSpeed;
+            animator.Play(CloseDoorState);
+        }
+        GroupSound.Play(doorClose);
+    }
+}
