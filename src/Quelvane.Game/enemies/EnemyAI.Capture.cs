@@ -35,8 +35,7 @@ public partial class EnemyAI
             if (flat.LengthSquared() > 1e-8f) Transform.Rotation = MathX.LookRotation(Vector3.Normalize(flat));
         }
         GroupSound.Play(teGolpeo);
-        PlayShootAnim();
-        if (!soyTempo && !soyHunter && !soyPeste) Log.Info("Closed");
+        EmpiezaSecuencia();
     }
 
     /// <summary>Which scare this enemy plays: its kind, or the boss's when it is none of the three.</summary>
