@@ -20,7 +20,7 @@ public sealed class GameSceneTests : EngineTest
     private string Active => Rt.Scenes.ActiveScene.Name;
 
     [Fact]
-    public void Loading_leads_to_the_menu_after_ten_seconds_and_Play_opens_the_sewer()
+    public void Loading_leads_to_the_menu_after_ten_seconds_and_Play_reaches_the_sewer_through_the_mission_select()
     {
         Assert.True(Rt.Scenes.LoadNow("0Carga"));
         Assert.Empty(Errors());
@@ -33,6 +33,9 @@ public sealed class GameSceneTests : EngineTest
         var play = Rt.Scenes.FindByPath("Canvas/Buttons/PlayButton")!.GetComponent<Button>()!;
         Assert.Equal("play", play.GetComponentInChildren<Quelvane.Engine.UI.Text>()!.Term);
         play.OnClick.Invoke();
+        // Play opens the mission select; the sewers are open from the start.
+        Rt.Scenes.FindByPath("Canvas/MissionSelect/Levels/Lv1")!.GetComponent<Button>()!.OnClick.Invoke();
+        Rt.Scenes.FindByPath("Canvas/MissionSelect/LevelWindow/Accept")!.GetComponent<Button>()!.OnClick.Invoke();
         // The switch fades to black and waits a second before loading.
         Assert.True(Rt.RunUntil(() => Active == "2StSewer", 120));
         Assert.Empty(Errors());

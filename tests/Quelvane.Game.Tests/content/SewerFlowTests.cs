@@ -26,7 +26,11 @@ public sealed class SewerFlowTests : IDisposable
         run.Seconds(2.1f);
         Assert.False(run.Switcher.mCanvas!.Enabled);
 
-        GameObject.Find("PlayButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        // Play opens the mission select; the sewers are open from the start.
+        foreach (var path in new[] { "Canvas/Buttons/PlayButton", "Canvas/MissionSelect/Levels/Lv1", "Canvas/MissionSelect/LevelWindow/Accept" })
+        {
+            run.Runtime.Scenes.FindByPath(path)!.GetComponent<Button>()!.OnClick.Invoke();
+        }
         // The switch goes through black: the fader comes in before the sewer loads.
         run.Seconds(0.5f);
         Assert.True(run.Switcher.mCanvas.Enabled);

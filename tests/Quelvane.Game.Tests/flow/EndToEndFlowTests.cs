@@ -20,7 +20,7 @@ public sealed class EndToEndFlowTests : IDisposable
         _ => term,
     };
 
-    /// <summary>Boots, waits out the loader, presses Play and lets the sewer's entry run up to its film.</summary>
+    /// <summary>Boots, waits out the loader, presses Play, the sewers and Accept, and lets the sewer's entry run up to its film.</summary>
     private (GesSwitchLV Sw, GameGestor Gg) ToSewerFilm()
     {
         Assert.Empty(run.Content.LoadErrors);
@@ -33,7 +33,12 @@ public sealed class EndToEndFlowTests : IDisposable
         Assert.Contains("Cargado Menu", FlowWorld.LogTexts());
         Assert.False(sw.mCanvas!.Enabled);
 
+        // Play opens the mission select; the sewers are open on a fresh store and accepting starts them.
         GameObject.Find("Play")!.GetComponent<Button>()!.OnClick.Invoke();
+        GameObject.Find("Sewers")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal("The sewers under the station.", GameObject.Find("Description")!.GetComponent<Text>()!.Content);
+        GameObject.Find("Accept")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(0, Quelvane.Engine.Storage.PlayerStore.GetInt("LevelCargado", -1));
         Assert.True(run.RunUntilScene("2StSewer", 1.2f));
         Assert.Same(sw, GesSwitchLV.Instance);
         Assert.True(sw.mCanvas.Enabled);
