@@ -1,5 +1,6 @@
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Storage;
+using Quelvane.Engine.UI;
 
 namespace quelvane;
 
@@ -44,6 +45,13 @@ public class Escondite : Behaviour
         {
             gestor!.btnEscondido(escondido);
             gestor.MostrarBotonesInterfaz(!escondido);
+            // The HUD is built at run time, so the leave button is tied to the place the player is hiding in.
+            var salir = gestor.btnEsconder ? gestor.btnEsconder!.GetComponent<Button>() : null;
+            if (salir)
+            {
+                salir!.OnClick.RemoveListener(LiberaPlayer);
+                if (escondido) salir.OnClick.AddListener(LiberaPlayer);
+            }
         }
         if (SimpleCamController.instance) SimpleCamController.instance!.docked = escondido;
     }
