@@ -74,6 +74,8 @@ public partial class EnemyAI
         yield return new WaitUntil(() => JugadorDeVuelta);
         if (!hasFiredOne || estado != State.enAtacar) yield break;
         Log.Info("vuelvo a la ronda");
+        OjosStop();
+        OjosClear();
         GoToRandomPoint();
     }
 
