@@ -58,7 +58,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void ClickingPlayOnTheMenuLoadsTheSewer()
+    public void ClickingPlayTheSewersAndAcceptOnTheMenuLoadsTheSewer()
     {
         Skip.If(!ProgramRunner.HasDisplay, "no display (DISPLAY is not set): window tests need X, e.g. xvfb-run");
         Skip.If(!XInput.Available, "xdotool is not installed: it moves the pointer for this test");
@@ -66,12 +66,24 @@ public sealed class WindowTests : IDisposable
         var layout = runner.PathInHome("layout.json");
         Assert.Equal(0, runner.Run("--scene", "1Menu", "--headless", "--frames", "3", "--dump", layout).ExitCode);
         var (cx, cy) = CentreOf(layout, "PlayButton");
+        // Play opens the mission select, and the sewers' button its window: a second run opens both with
+        // the keys to find where the sewers' button and Accept are.
+        var opened = runner.PathInHome("opened.json");
+        var keys = runner.PathInHome("open.yaml");
+        File.WriteAllText(keys, "steps:\n  - {at: 0.1, tapKey: Enter}\n  - {at: 0.4, tapKey: Enter}\n");
+        Assert.Equal(0, runner.Run("--scene", "1Menu", "--headless", "--frames", "40", "--input", keys, "--dump", opened).ExitCode);
+        var (lx, ly) = CentreOf(opened, "Lv1");
+        var (ax, ay) = CentreOf(opened, "Accept");
 
         var state = runner.PathInHome("after.json");
         var game = StartAtTheMenu(state);
         var window = XInput.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
         Thread.Sleep(MenuUpAfter);
         XInput.Click(window, cx, cy);
+        Thread.Sleep(400);
+        XInput.Click(window, lx, ly);
+        Thread.Sleep(400);
+        XInput.Click(window, ax, ay);
         var r = game.Finish(TimeSpan.FromSeconds(60));
         Assert.True(r.ExitCode == 0, r.ToString());
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
@@ -79,16 +91,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void TappingEnterOnTheMenuStartsTheGame()
+    public void TappingEnterThroughTheMissionSelectStartsTheGame()
     {
         Skip.If(!ProgramRunner.HasDisplay, "no display (DISPLAY is not set): window tests need X, e.g. xvfb-run");
         Skip.If(!XInput.Available, "xdotool is not installed: it types for this test");
-        // Play is selected first, so a tap of Enter alone starts the game: keys reach the UI from the window.
+        // Play is selected first, then the sewers' button, then Accept, so three taps of Enter alone start
+        // the game: keys reach the UI from the window.
         var state = runner.PathInHome("after.json");
         var game = StartAtTheMenu(state);
         var window = XInput.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
         Thread.Sleep(MenuUpAfter);
-        XInput.Tap(window, "Return");
+        for (int i = 0; i < 3; i++)
+        {
+            XInput.Tap(window, "Return");
+            Thread.Sleep(400);
+        }
         var r = game.Finish(TimeSpan.FromSeconds(60));
         Assert.True(r.ExitCode == 0, r.ToString());
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
