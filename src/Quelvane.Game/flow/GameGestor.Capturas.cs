@@ -157,17 +157,30 @@ public partial class GameGestor
 
     // Hint videos --------------------------------------------------------------------
 
+    // The menu canvas's order before the hint window raised it. Here it already draws over the black
+    // (for subtitles, the entry line and the continue offer), so closing the window puts that order
+    // back rather than dropping the canvas under the black for the rest of the level.
+    private int? ordenMenu;
+
     /// <summary>The HUD's videos button: the hint-video window over the HUD.</summary>
     public void ActivaVntVideo()
     {
-        if (CVMenu) CVMenu!.SortingOrder = 200;
+        if (CVMenu)
+        {
+            ordenMenu ??= CVMenu!.SortingOrder;
+            CVMenu!.SortingOrder = Math.Max(CVMenu.SortingOrder, 200);
+        }
         Show(vtnPistas, true);
     }
 
     /// <summary>The hint window closes (a hint was granted, or the player closed it).</summary>
     public void QuitaVideos()
     {
-        if (CVMenu) CVMenu!.SortingOrder = 10;
+        if (CVMenu)
+        {
+            CVMenu!.SortingOrder = ordenMenu ?? 10;
+            ordenMenu = null;
+        }
         Show(vtnPistas, false);
         Show(btnVideo, mapaNow != 7);
     }

@@ -70,15 +70,18 @@ public sealed class ZoneAndWindowTests : IDisposable
     {
         level.InPlay(scene);
         var gg = level.Gestor;
+        int order = gg.CVMenu!.SortingOrder;
         level.Input.CaptureWanted = true; // mouse look, as in play
         gg.ActivaVntVideo();
         level.Frames(2);
         Assert.True(gg.vtnPistas!.ActiveInHierarchy);
-        Assert.Equal(200, gg.CVMenu!.SortingOrder);
+        Assert.True(gg.CVMenu.SortingOrder >= 200);
         Assert.False(level.Input.CaptureWanted);
         level.Click(Runtime.Current.Scenes.FindByPath("CanvasMenu/HintVideos/Panel/Close")!);
         Assert.False(gg.vtnPistas.ActiveInHierarchy);
-        Assert.Equal(10, gg.CVMenu.SortingOrder);
+        // Back over the black, where the level's subtitles and the continue offer must stay.
+        Assert.Equal(order, gg.CVMenu.SortingOrder);
+        Assert.True(order > gg.FadeBackBlack!.GetComponent<Quelvane.Engine.UI.Canvas>()!.SortingOrder);
         Assert.True(level.Input.CaptureWanted);
         Assert.Equal(buttonBack, gg.btnVideo!.ActiveSelf);
     }
