@@ -62,6 +62,10 @@ public sealed class JumpscareCaptureTests
 
         j.Food.Seconds(0.2f);
         Assert.True(mount.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("CamPeste"));
+        // The camera rides the mount, looking where it looks: back at the face.
+        Assert.Same(mount, j.Cam.Transform.Parent);
+        Assert.True(Vector3.Distance(mount.Position, j.Cam.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Dot(j.Cam.Transform.Forward, j.Boss.eyes!.Position - j.Cam.Transform.Position) > 0f, "the camera looks away from the face");
         // The body's attack flares the eyes a little after the grab: a hiss, and a thud at Peste itself.
         Assert.InRange(j.When(() => peste.Ojo1!.ActiveSelf), 0.55f, 0.7f);
         Assert.True(peste.Ojo2!.ActiveSelf);
@@ -77,6 +81,9 @@ public sealed class JumpscareCaptureTests
         j.Food.Seconds(2f);
         Assert.True(MathX.HorizontalDistance(mount.Position, j.Boss.eyes.Position) < far, "the mount did not close in");
 
+        // The camera is let go with the black, before the ending.
+        Assert.InRange(j.When(() => j.Cam.Transform.Parent is null), 4.05f, 4.15f);
+        Assert.True(j.Cam.canLook);
         j.When(() => j.Boss.aiActive);
         j.Food.Seconds(0.3f);
         Assert.False(peste.Ojo1!.ActiveSelf);
