@@ -103,10 +103,13 @@ public sealed class JumpscareCaptureTests
         Assert.Equal(0.05f, j.Lens.NearClipPlane);
         Assert.True(scareCam.Enabled);
 
-        j.Food.Seconds(1f);
-        var early = scareCam.Transform.Position;
+        j.Food.Seconds(0.1f);
+        float far = Vector3.Distance(scareCam.Transform.Position, j.Boss.eyes!.Position);
+        // (the black of the level's start is still lifting)
+        j.Food.Seconds(2f);
         Assert.InRange(j.When(() => Black > 0f), 3.2f, 3.3f);
-        Assert.True(Vector3.Distance(early, scareCam.Transform.Position) > 0.2f, "the scare camera did not move");
+        // By the black it has closed in on the face.
+        Assert.True(Vector3.Distance(scareCam.Transform.Position, j.Boss.eyes.Position) < far - 1f, "the scare camera did not close in");
         // At the black the game camera takes the scare camera's place, so the view does not jump.
         Assert.True(Vector3.Distance(j.Cam.Transform.Position, scareCam.Transform.Position) < 0.05f);
 
