@@ -6,6 +6,7 @@ using Quelvane.Engine.Navigation;
 using Quelvane.Engine.Physics;
 using Quelvane.Game.Tests.Content;
 using Quelvane.Game.Tests.Fixtures;
+using quelvane;
 
 namespace Quelvane.Game.Tests.Doors;
 
@@ -42,6 +43,21 @@ public sealed class DoorsRoom : ContentRun
     }
 
     public void Frames(int n) => Runtime.RunFrames(n);
+
+    /// <summary>A level manager with only its message line, for the hints the furniture shows.</summary>
+    public static GameGestor Gestor()
+    {
+        var go = new GameObject("GameGestor");
+        go.SetActive(false);
+        var gestor = go.AddComponent<GameGestor>();
+        gestor.pistas = new GameObject("MsgText").AddComponent<Quelvane.Engine.UI.Text>();
+        go.SetActive(true);
+        return gestor;
+    }
+
+    public static string Tr(string term) => Quelvane.Engine.Text.Localization.Instance.Translate(term);
+
+    public static string Message => GameGestor.Instance!.pistas!.Content;
 
     /// <summary>Names of the sound groups started so far.</summary>
     public List<string> Sounds() => AudioSystem.For(Runtime).History.Select(r => r.Name.Split('/')[0]).ToList();
