@@ -114,6 +114,8 @@ public sealed partial class NavigationWorld : ISceneModule, ILateUpdateModule, I
         blocked = new int[g.CellCount];
         carved.Clear();
         foreach (var o in obstacles) dirtyObstacles.Add(o);
+        // The link edges name cells of the old surface; they are joined again on the next refresh.
+        outgoing.Clear();
         linksDirty = true;
         componentsDirty = true;
         Finder.Resize(g.CellCount);
