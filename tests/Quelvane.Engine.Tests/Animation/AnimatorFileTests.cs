@@ -40,6 +40,8 @@ public sealed class AnimatorFileTests : AnimatorTest
     [Fact]
     public void The_shipped_animators_load_clean_and_the_hunter_has_its_motions()
     {
+        // The shipped controllers name the game's state behaviours.
+        TypeRegistry.Register(quelvane.GameAssembly.Assembly);
         var content = Path.Combine(RepoRoot(), "content");
         Assert.Empty(AnimatorLibrary.Check([content]));
         var hunter = AnimatorLibrary.Load(AnimatorLibrary.Folders([content])).Find("Hunter");
