@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelvane.Engine.Animation;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Rendering;
+using Quelvane.Engine.Rendering.Figures;
 using Quelvane.Game.Tests.Sewer;
 using quelvane;
 
@@ -20,7 +21,7 @@ public sealed class CaptureSequenceTests
     {
         public int Grab = -1;
         public float? Ride, Black, Release;
-        public Vector3 FirstOnMount, LastOnMount;
+        public float FirstToHead, LastToHead, ClosestToHead = float.MaxValue;
         public string? MountState;
         public bool Frozen = true;
 
@@ -38,12 +39,14 @@ public sealed class CaptureSequenceTests
             }
             if (cam.Parent == h.camaraEnfoca)
             {
+                float toHead = Vector3.Distance(cam.Position, h.GetComponent<FigureRig>()!.Part("Head")!.Position);
                 if (Ride is null)
                 {
                     Ride = At(f);
-                    FirstOnMount = cam.Position;
+                    FirstToHead = toHead;
                 }
-                LastOnMount = cam.Position;
+                LastToHead = toHead;
+                ClosestToHead = MathF.Min(ClosestToHead, toHead);
                 MountState ??= h.camaraEnfoca!.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Cogida") ? "Cogida" : null;
                 Frozen &= s.Level.Body.playerFrozen || !s.Level.Cam.canLook;
             }
@@ -92,10 +95,10 @@ public sealed class CaptureSequenceTests
         Assert.InRange(w.At(death.Frame), 3.78f, 3.86f);
         Assert.True(w.Frozen, "the player could move or look while the Hunter held the camera");
 
-        // The camera was carried up close to the Hunter's eyes, looking at them.
-        var ojos = h.misOjos!.Position;
-        Assert.True(Vector3.Distance(w.LastOnMount, ojos) < Vector3.Distance(w.FirstOnMount, ojos) - 0.3f);
-        Assert.True(Vector3.Distance(w.LastOnMount, ojos) < 0.7f);
+        // The camera was carried up close to the Hunter's face and never inside its head, lunge and all.
+        Assert.True(w.LastToHead < w.FirstToHead - 0.3f, $"the camera was not drawn in ({w.FirstToHead} to {w.LastToHead} m)");
+        Assert.InRange(w.LastToHead, 0.2f, 0.5f);
+        Assert.True(w.ClosestToHead > 0.2f, $"the camera came within {w.ClosestToHead} m of the head's centre");
 
         // After: counted at once on the sewer clock, the player by the dead end, the lens normal.
         Assert.Equal(before + 1, sw.vidasGlobal);
