@@ -66,7 +66,9 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cameras.Count; i++)
         {
-            if (i == 0) Raylib.ClearBackground(CoordinateSeam.ToRaylib(cameras[i].BackgroundColor.WithAlpha(1f)));
+            // Every camera fills the view with its own background, so one above another (a scare camera
+            // over the level's) shows only its own picture rather than both mixed through the depth buffer.
+            Raylib.ClearBackground(CoordinateSeam.ToRaylib(cameras[i].BackgroundColor.WithAlpha(1f)));
             Draw3D(cameras[i]);
         }
         var ui = uiSource();
