@@ -105,11 +105,12 @@ public sealed class JumpscareCaptureTests
 
         j.Food.Seconds(0.1f);
         float far = Vector3.Distance(scareCam.Transform.Position, j.Boss.eyes!.Position);
-        // (the black of the level's start is still lifting)
-        j.Food.Seconds(2f);
-        Assert.InRange(j.When(() => Black > 0f), 3.2f, 3.3f);
-        // By the black it has closed in on the face.
+        // It lurches in to the face within the first second.
+        j.Food.Seconds(0.9f);
         Assert.True(Vector3.Distance(scareCam.Transform.Position, j.Boss.eyes.Position) < far - 1f, "the scare camera did not close in");
+        // (the black of the level's start has lifted by now)
+        j.Food.Seconds(1f);
+        Assert.InRange(j.When(() => Black > 0f), 3.2f, 3.3f);
         // At the black the game camera takes the scare camera's place, so the view does not jump.
         Assert.True(Vector3.Distance(j.Cam.Transform.Position, scareCam.Transform.Position) < 0.05f);
 
