@@ -2,30 +2,45 @@ using Quelvane.Engine.Core;
 
 namespace quelvane;
 
-// The camera's scripted moves a scare asks for, by name on the camera object, so a scare still runs its
-// course (sounds, black, the enemy sent home, the capture counted) on a camera that lacks one of them.
+// The camera's scripted moves a scare asks for.
 public partial class CtrlJumpscare
 {
-    private void Camara(string movimiento, object? arg = null)
+    /// <summary>The camera rides <paramref name="montaje"/>, looking where it looks.</summary>
+    protected void CamLookHunter(bool tiembla, Transform boss, Transform? montaje)
     {
-        if (gameCamera) gameCamera!.SendMessage(movimiento, arg);
+        if (gameCamera) gameCamera!.LookHunter(tiembla, boss, montaje);
     }
 
-    /// <summary>The camera rides <paramref name="montaje"/>, looking where it looks.</summary>
-    protected void CamLookHunter(bool tiembla, Transform boss, Transform? montaje) => Camara("LookHunter", new object?[] { tiembla, boss, montaje });
-
     /// <summary>Control of the view comes back and the camera is let go of any parent.</summary>
-    protected void CamFinSeqhunter() => Camara("FinSeqhunter");
+    protected void CamFinSeqhunter()
+    {
+        if (gameCamera) gameCamera!.FinSeqhunter();
+    }
 
-    protected void CamLookTempo() => Camara("LookTempo");
+    protected void CamLookTempo()
+    {
+        if (gameCamera) gameCamera!.LookTempo();
+    }
 
-    protected void CamTiemBla() => Camara("TiemBla");
+    protected void CamTiemBla()
+    {
+        if (gameCamera) gameCamera!.TiemBla();
+    }
 
-    protected void CamShakeJump() => Camara("ShakeJump");
+    protected void CamShakeJump()
+    {
+        if (gameCamera) gameCamera!.ShakeJump();
+    }
 
-    protected void CamShakeBoss() => Camara("ShakeBoss");
+    protected void CamShakeBoss()
+    {
+        if (gameCamera) gameCamera!.ShakeBoss();
+    }
 
-    protected void CamDemoraDos() => Camara("DemoraDos");
+    protected void CamDemoraDos()
+    {
+        if (gameCamera) gameCamera!.DemoraDos();
+    }
 
     /// <summary>The enemy stares at the camera, which is parked at <paramref name="sitio"/> to stare back.</summary>
     protected void Mirada(GameObject? sitio)

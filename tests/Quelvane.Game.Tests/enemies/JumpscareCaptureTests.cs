@@ -75,6 +75,8 @@ public sealed class JumpscareCaptureTests
         var sounds = AudioSystem.For(j.Food.Runtime).History.Where(r => r.Frame >= from).ToList();
         Assert.Contains(sounds, r => r.Name.StartsWith("GasLeak") && !r.Positioned);
         Assert.Contains(sounds, r => r.Name.StartsWith("Bote") && r.Positioned);
+        // With a jolt of the view.
+        Assert.InRange(j.When(() => StatesFood.LogCount("shake Jumpscare") == 1), 0.7f, 0.85f);
 
         // The mount closes on the face while the camera rides it.
         float far = MathX.HorizontalDistance(mount.Position, j.Boss.eyes!.Position);
@@ -134,5 +136,42 @@ public sealed class JumpscareCaptureTests
         Assert.Equal(0, StatesFood.LogCount("nos capturan"));
         Assert.Equal("4StFood", j.Food.Runtime.Scenes.ActiveScene!.Name);
         Assert.False(GesSwitchLV.Instance!.capturado);
+    }
+
+    // The boss's grin: its growl at the grab, the hypnotic hum and long jolt once the camera is on its face,
+    // black, then home; a little later it stands posing. Played here by the garden's walker wearing it.
+    [Fact]
+    public void The_boss_scare_hums_and_shakes_before_the_black()
+    {
+        using var j = new JumpscareFood(peste: true);
+        var peste = (CtrlJumpPeste)j.Jump;
+        var jefe = j.Boss.GameObject.AddComponent<CtrlJumpBoss>();
+        jefe.camaraEnfoca = peste.camaraEnfoca;
+        jefe.Ojo1 = peste.Ojo1;
+        jefe.Ojo2 = peste.Ojo2;
+        // The boss's scare alone: Peste's own would also answer the body's eye flare.
+        EngineObject.Destroy(peste);
+        j.Food.Seconds(0.1f);
+        j.Boss.mCtrlJump = jefe;
+        j.Caught();
+        string[] Heard() => AudioSystem.For(j.Food.Runtime).History.Where(r => r.Frame >= j.Grab).Select(r => r.Name.Split('/')[0]).ToArray();
+        Assert.Contains("ataquePirata", Heard());
+        Assert.DoesNotContain("hypnofx", Heard());
+        Assert.Equal(50f, j.Lens.FieldOfView);
+
+        Assert.InRange(j.When(() => Heard().Contains("hypnofx")), 0.72f, 0.76f);
+        Assert.Same(jefe.camaraEnfoca, j.Cam.Transform.Parent);
+        // The eye flare's short shake, then the boss's long one.
+        Assert.InRange(j.When(() => StatesFood.LogCount("shake Jumpscare") == 1), 0.7f, 0.8f);
+        Assert.InRange(j.When(() => StatesFood.LogCount("shake Jumpscare") == 2), 0.84f, 0.92f);
+        j.Food.Seconds(1f);
+        Assert.InRange(j.When(() => Black > 0.01f), 2.34f, 2.45f);
+        Assert.InRange(j.When(() => j.Boss.aiActive), 3.6f, 3.7f);
+        Assert.Equal("patrol", j.Food.StateName(j.Boss));
+        Assert.Null(j.Cam.Transform.Parent);
+        // The last beat leaves it posing.
+        j.Food.Seconds(0.5f);
+        Assert.True(j.Food.Body.GetCurrentAnimatorStateInfo(0).IsName("EnPose") || j.Food.Body.GetNextAnimatorStateInfo(0).IsName("EnPose"));
+        Assert.False(jefe.Ojo1!.ActiveSelf);
     }
 }
