@@ -41,6 +41,12 @@ public sealed class MusicPlayer
 
     public void SwitchTo(string clipName)
     {
+        // A level with no music of its own names no clip: it is quiet, not misconfigured.
+        if (string.IsNullOrEmpty(clipName))
+        {
+            Stop();
+            return;
+        }
         var clip = audio.Bank.FindMusic(clipName);
         if (clip is null)
         {

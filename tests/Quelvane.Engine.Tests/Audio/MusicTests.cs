@@ -1,4 +1,5 @@
 using Quelvane.Engine.Audio;
+using Quelvane.Engine.Core;
 
 namespace Quelvane.Engine.Tests.Audio;
 
@@ -43,6 +44,18 @@ public sealed class MusicTests : AudioTest
         Music.SwitchTo("drone");
         Assert.Single(Device.Voices);
         Assert.Equal(1, Audio.Music.Switches);
+    }
+
+    [Fact]
+    public void Switching_to_no_clip_quiets_the_music_without_a_warning()
+    {
+        Music.SwitchTo("drone");
+        Music.SwitchTo("");
+
+        Assert.Null(Music.Current);
+        Assert.False(Audio.Music.IsPlaying);
+        Assert.Empty(Device.Voices);
+        Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Fact]
