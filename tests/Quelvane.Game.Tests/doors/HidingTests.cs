@@ -83,6 +83,21 @@ public sealed class HidingTests : IDisposable
     }
 
     [Fact]
+    public void The_close_key_presses_the_leave_button_while_hidden()
+    {
+        GetIn();
+        Assert.True(Button("Exit").ActiveSelf);
+
+        level.Press("Close");
+        level.Frames(2);
+
+        Assert.Equal(Escondite.CapaJugador, Player.Layer);
+        Assert.Equal(State.FREE, level.Manager.currentInteractionState);
+        Assert.False(Button("Exit").ActiveSelf);
+        Assert.Empty(SewerLevel.Problems());
+    }
+
+    [Fact]
     public void While_a_boss_chases_the_player_the_locker_hides_nobody()
     {
         GestorIA.Instance!.mePuedoEsconde = false;
