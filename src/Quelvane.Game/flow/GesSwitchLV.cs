@@ -342,6 +342,14 @@ public class GesSwitchLV : Behaviour
             haveInsulating = true;
             have4Cable = true;
             verjaOpen = true;
+            // A story start past the sewer presumes the gas mask.
+            var cam = SimpleCamController.instance;
+            if (cam) cam!.SetPesteMask();
+            else
+            {
+                MaskHunter = false;
+                SetPetMask();
+            }
             Log.Info("Cargando nivel 1");
         }
         if (nivel >= 3)

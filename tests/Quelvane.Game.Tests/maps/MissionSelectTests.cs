@@ -153,6 +153,8 @@ public sealed class MissionSelectTests : IDisposable
         {
             Assert.True((bool)typeof(GesSwitchLV).GetField(flag)!.GetValue(run.Switcher)!, flag + " not granted on " + scene);
         }
+        // Past the sewer the gas mask comes with the start.
+        Assert.Equal(cargado >= 2, run.Switcher.maskPeste);
         if (cargado < 2) Assert.False(run.Switcher.verjaOpen);
         if (cargado < 3) Assert.False(run.Switcher.kernHunter);
         Assert.Empty(RealContent.Problems());
