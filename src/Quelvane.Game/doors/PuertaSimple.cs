@@ -11,6 +11,8 @@ namespace quelvane;
 /// A door worked through its "DoorHandle" child. The animation's end calls back to settle the state, so
 /// the handle stays untargetable while the leaf moves. The obstacle stands where the open leaf swings to:
 /// it carves only while the door is open or opening, so enemies can still plan through a closed door.
+/// A walker never opens a door whose handle still wants an item, so while such a door is shut its
+/// "Doorway" obstacle carves the doorway itself and paths go round or stop short.
 /// </summary>
 public class PuertaSimple : Behaviour
 {
@@ -34,11 +36,13 @@ public class PuertaSimple : Behaviour
     public string OpenDoorState = "";
     public string CloseDoorState = "";
     public NavMeshObstacle? obs;
+    public NavMeshObstacle? doorway;
 
     protected override void Awake()
     {
         obs = GetComponent<NavMeshObstacle>() ?? obs;
         animator = GetComponent<Animator>() ?? animator;
+        doorway = Transform.Find("Doorway")?.GameObject.GetComponent<NavMeshObstacle>() ?? doorway;
         foreach (var handle in GetComponentsInChildren<QelInteraccionActivar>(true))
         {
             if (handle.GameObject == GameObject || handle.Name != "DoorHandle") continue;
@@ -51,6 +55,17 @@ public class PuertaSimple : Behaviour
             return;
         }
         noActives = myDoorHandle!.GetComponent<BoxCollider>();
+    }
+
+    protected override void Start() => ShutDoorway();
+
+    // Polled: the handle's requirement can be cleared from anywhere (ChangeRequired), and it tells no one.
+    protected override void Update() => ShutDoorway();
+
+    private void ShutDoorway()
+    {
+        bool locked = myDoorHandle && myDoorHandle!.requiereObjetoInventario;
+        DoorObstacle.Set(doorway, locked && currentDoorState is eDoorState.CLOSED or eDoorState.CLOSING);
     }
 
     public void activateDoor()
@@ -101,6 +116,7 @@ public class PuertaSimple : Behaviour
     {
         currentDoorState = eDoorState.OPENING;
         DoorObstacle.Set(obs, true);
+        ShutDoorway();
         if (!string.IsNullOrEmpty(OpenDoorState) && animator)
         {
             animator!.Speed = openSpeed;

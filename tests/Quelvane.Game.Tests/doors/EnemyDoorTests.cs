@@ -7,7 +7,7 @@ using static quelvane.PuertaSimple;
 
 namespace Quelvane.Game.Tests.Doors;
 
-/// <summary>The Hunter meets a handle door hung across the tunnel's west ledge: it stops, opens it and walks on; a door that needs a key it never opens.</summary>
+/// <summary>The Hunter meets a handle door hung across the tunnel's west ledge: it stops, opens it and walks on; a door that needs a key it never opens, nor walks through.</summary>
 public sealed class EnemyDoorTests
 {
     [Theory]
@@ -37,14 +37,23 @@ public sealed class EnemyDoorTests
         h.agent!.SetDestination(goal);
         h.Patrulla();
         bool paused = false;
-        s.Seconds(14f, () => paused |= h.estado == EnemyAI.State.enAbriendo);
+        float westMost = float.MinValue;
+        s.Seconds(14f, () =>
+        {
+            paused |= h.estado == EnemyAI.State.enAbriendo;
+            if (h.Transform.Position.X < 0f) westMost = MathF.Max(westMost, h.Transform.Position.Z);
+        });
 
         Assert.Equal(opened, door.currentDoorState == eDoorState.OPEN);
         Assert.Equal(opened, handle.estaAbierto);
         Assert.Equal(opened ? Tags.Untagged : "Puerta", handle.GameObject.Tag);
-        // It meets the door either way; only an unlocked one makes it stop and work the handle.
-        Assert.Same(handle, h.miActivador);
+        // An unlocked door it stops at and works; a locked one is off its paths, so it never passes it on the ledge.
         Assert.Equal(opened, paused);
-        if (opened) Assert.True(h.Transform.Position.Z > 31f, $"stayed at z {h.Transform.Position.Z}");
+        if (opened)
+        {
+            Assert.Same(handle, h.miActivador);
+            Assert.True(h.Transform.Position.Z > 31f, $"stayed at z {h.Transform.Position.Z}");
+        }
+        else Assert.True(westMost < 30f, $"reached z {westMost} on the west ledge");
     }
 }
