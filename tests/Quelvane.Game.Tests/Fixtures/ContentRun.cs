@@ -34,13 +34,7 @@ public abstract class ContentRun : IDisposable
 
     public void Dispose()
     {
-        foreach (var scene in Runtime.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots.ToArray()) EngineObject.Destroy(root);
-        }
-        Runtime.Frame(0f);
-        Runtime.Dispose();
-        try { Directory.Delete(storeDir, recursive: true); } catch (IOException) { }
+        RunTeardown.End(Runtime, storeDir);
         GC.SuppressFinalize(this);
     }
 }

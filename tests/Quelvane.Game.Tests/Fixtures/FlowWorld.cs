@@ -81,18 +81,5 @@ public sealed class FlowWorld : IDisposable
 
     public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
 
-    public void Dispose()
-    {
-        // Destroy everything so the game's static singletons do not outlive this run.
-        foreach (var scene in Runtime.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots.ToArray()) EngineObject.Destroy(root);
-        }
-        Runtime.Frame(0f);
-        Runtime.Dispose();
-        if (ownsDir)
-        {
-            try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
-        }
-    }
+    public void Dispose() => RunTeardown.End(Runtime, ownsDir ? Dir : null);
 }

@@ -1,4 +1,3 @@
-using Quelvane.Game.Tests.Fixtures;
 using System.Globalization;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Film;
@@ -6,6 +5,7 @@ using Quelvane.Engine.Rendering;
 using Quelvane.Engine.Storage;
 using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
+using Quelvane.Game.Tests.Fixtures;
 using quelvane;
 
 namespace Quelvane.Game.Tests.films;
@@ -172,21 +172,5 @@ internal sealed class FilmLevel : IDisposable
 
     public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
 
-    public void Dispose()
-    {
-        // Destroy everything so the game's static singletons do not outlive this run.
-        foreach (var scene in Rt.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots.ToArray()) EngineObject.Destroy(root);
-        }
-        Rt.Frame(0f);
-        Rt.Dispose();
-        try
-        {
-            if (Directory.Exists(storeDir)) Directory.Delete(storeDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => RunTeardown.End(Rt, storeDir);
 }

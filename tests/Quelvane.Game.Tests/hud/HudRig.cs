@@ -6,6 +6,7 @@ using Quelvane.Engine.Storage;
 using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.Content;
+using Quelvane.Game.Tests.Fixtures;
 using quelvane;
 using T = quelvane.BaseInteraccion.eInteractionType;
 
@@ -84,14 +85,5 @@ public sealed class HudRig : IDisposable
 
     private static string Here([CallerFilePath] string file = "") => Path.Combine(Path.GetDirectoryName(file)!, "Fixtures");
 
-    public void Dispose()
-    {
-        foreach (var s in Runtime.Scenes.LoadedScenes)
-        {
-            foreach (var root in s.Roots.ToArray()) EngineObject.Destroy(root);
-        }
-        Runtime.Frame(0f);
-        Runtime.Dispose();
-        try { Directory.Delete(storeDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => RunTeardown.End(Runtime, storeDir);
 }

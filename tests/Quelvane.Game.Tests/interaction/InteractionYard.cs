@@ -9,6 +9,7 @@ using Quelvane.Engine.Storage;
 using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.Content;
+using Quelvane.Game.Tests.Fixtures;
 using quelvane;
 
 namespace Quelvane.Game.Tests.Interaction;
@@ -134,14 +135,5 @@ public sealed class InteractionYard : IDisposable
 
     private static string Here([CallerFilePath] string file = "") => Path.Combine(Path.GetDirectoryName(file)!, "Fixtures");
 
-    public void Dispose()
-    {
-        foreach (var scene in Runtime.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots.ToArray()) EngineObject.Destroy(root);
-        }
-        Runtime.Frame(0f);
-        Runtime.Dispose();
-        try { Directory.Delete(storeDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => RunTeardown.End(Runtime, storeDir);
 }

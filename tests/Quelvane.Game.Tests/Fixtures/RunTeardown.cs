@@ -1,0 +1,24 @@
+using Quelvane.Engine.Core;
+
+namespace Quelvane.Game.Tests.Fixtures;
+
+/// <summary>How every headless run ends, so the game's static singletons never outlive their run.</summary>
+public static class RunTeardown
+{
+    /// <summary>Destroys what the run loaded, lets the destroy callbacks run, then drops the run and, when given, its store folder.</summary>
+    public static void End(Runtime runtime, string? storeDir)
+    {
+        foreach (var scene in runtime.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots.ToArray()) EngineObject.Destroy(root);
+        }
+        runtime.Frame(0f);
+        runtime.Dispose();
+        if (storeDir is null) return;
+        try
+        {
+            if (Directory.Exists(storeDir)) Directory.Delete(storeDir, recursive: true);
+        }
+        catch (IOException) { }
+    }
+}
