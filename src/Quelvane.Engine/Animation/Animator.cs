@@ -22,6 +22,8 @@ public sealed partial class Animator : Behaviour
     [NonSerialized] private float[] layerWeights = [];
     [NonSerialized] private Dictionary<string, ParameterValue>? values;
     [NonSerialized] private Dictionary<object, List<StateMachineBehaviour>>? behaviours;
+    // Keyed by the pair itself: a boxed pair under the reference comparer never matched, so every lookup added an entry.
+    [NonSerialized] private Dictionary<(AnimatorLayer, AnimatorState), List<StateMachineBehaviour>>? stateBehaviours;
     [NonSerialized] private Dictionary<string, Transform?>? targets;
     [NonSerialized] private bool lookAtSet;
     [NonSerialized] private bool wasDisabled;
@@ -221,6 +223,7 @@ public sealed partial class Animator : Behaviour
         values = new Dictionary<string, ParameterValue>(StringComparer.Ordinal);
         foreach (var p in controller.Parameters) values[p.Name] = ParameterValue.Default(p);
         behaviours = new Dictionary<object, List<StateMachineBehaviour>>(ReferenceEqualityComparer.Instance);
+        stateBehaviours = new Dictionary<(AnimatorLayer, AnimatorState), List<StateMachineBehaviour>>();
         targets = null;
         players = new AnimatorLayerPlayer[controller.Layers.Count];
         layerWeights = new float[controller.Layers.Count];
@@ -292,12 +295,12 @@ public sealed partial class Animator : Behaviour
     internal List<StateMachineBehaviour> BehavioursOf(AnimatorLayer layer, AnimatorState state)
     {
         var key = (layer, state);
-        if (behaviours!.TryGetValue(key, out var all)) return all;
+        if (stateBehaviours!.TryGetValue(key, out var all)) return all;
         all = new List<StateMachineBehaviour>();
         all.AddRange(BehavioursOfLayer(layer));
         if (state.Machine is { } m) all.AddRange(BehavioursOfMachine(m));
         all.AddRange(Copies(state, state.Behaviours));
-        behaviours[key] = all;
+        stateBehaviours[key] = all;
         return all;
     }
 
@@ -308,6 +311,9 @@ public sealed partial class Animator : Behaviour
         behaviours[owner] = list;
         return list;
     }
+
+    /// <summary>How many behaviour lists this animator holds; bounded by its controller's layers, machines and states.</summary>
+    internal int CachedBehaviourLists => (behaviours?.Count ?? 0) + (stateBehaviours?.Count ?? 0);
 
     /// <summary>The copies of a behaviour type this animator runs (every state, machine and layer).</summary>
     public T? GetBehaviour<T>() where T : StateMachineBehaviour => GetBehaviours<T>().FirstOrDefault();

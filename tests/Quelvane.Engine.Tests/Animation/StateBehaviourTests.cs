@@ -102,6 +102,23 @@ public sealed class StateBehaviourTests : AnimatorTest
     }
 
     [Fact]
+    public void Playing_for_a_long_time_keeps_the_same_behaviour_lists()
+    {
+        var a = Animated(Yaml);
+        a.Advance(0.1f);
+        int lists = a.CachedBehaviourLists;
+        var walk = a.GetBehaviours<Tracer>().Single(t => t.label == "walk");
+        for (int i = 0; i < 2000; i++)
+        {
+            a.Play(i % 2 == 0 ? "walk" : "idle");
+            a.Advance(0.05f);
+        }
+        a.GetBehaviours<Tracer>();
+        Assert.True(a.CachedBehaviourLists <= lists + 4, $"{a.CachedBehaviourLists} lists after play, {lists} at start");
+        Assert.Same(walk, a.GetBehaviours<Tracer>().Single(t => t.label == "walk"));
+    }
+
+    [Fact]
     public void A_failing_behaviour_is_logged_and_playback_goes_on()
     {
         var a = Animated("""
