@@ -48,7 +48,7 @@ public static class BenchCommand
             proc.Refresh();
             string mode = window ? $"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}" : "headless";
             stdout.WriteLine($"bench {cl.StartScene} ({mode}), {stats.Count} frames");
-            stdout.WriteLine($"load: start-up {FrameStats.Ms(setupMs)} (content {FrameStats.Ms(host.Content.LoadMilliseconds)}), scene {FrameStats.Ms(loadMs)}");
+            stdout.WriteLine($"load: start-up {FrameStats.Ms(setupMs)} (content and modules {FrameStats.Ms(host.Run.SetupMilliseconds)}), scene {FrameStats.Ms(loadMs)}");
             stdout.WriteLine($"sound bank: {bank.ClipCount} clips synthesised in {FrameStats.Ms(bankSeconds * 1000.0)} (in parallel, after what the run had made), {FrameStats.Mb(bank.RenderedBytes)} of samples");
             stdout.WriteLine($"navigation: bake {FrameStats.Ms(navBake.Milliseconds)}{(navBake.FromCache ? " (cached)" : "")}, {navBake.Solids} solids, {navBake.WalkableCells} walkable cells");
             stdout.WriteLine($"engine time per frame: mean {FrameStats.Ms(stats.Mean)}, p50 {FrameStats.Ms(stats.Percentile(50))}, p99 {FrameStats.Ms(stats.Percentile(99))}, max {FrameStats.Ms(stats.Max)}");

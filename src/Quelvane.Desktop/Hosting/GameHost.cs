@@ -2,96 +2,72 @@ using Quelvane.Desktop.Audio;
 using Quelvane.Desktop.Cli;
 using Quelvane.Desktop.Input;
 using Quelvane.Desktop.Rendering;
-using Quelvane.Engine.Audio;
 using Quelvane.Engine.Content;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
 using Quelvane.Engine.Rendering;
-using Quelvane.Engine.Storage;
+using Quelvane.Engine.Hosting;
 using Quelvane.Engine.UI;
 
 namespace Quelvane.Desktop.Hosting;
 
 /// <summary>
-/// One run of the game: the engine run with the game's types registered and its modules plugged in, in
-/// frame order: content (scene hooks), input, UI (which builds its draw list in the render phase, so it
-/// comes before the renderer), visibility, then (with a window) the raylib renderer. Headless runs get the
-/// null input backend and no renderer, and never touch raylib.
+/// One run of the game as the program plays it: the run from <see cref="RunBuilder"/> with the game's types
+/// and the content of the command line, plus what only a window has (raylib's input, fonts, audio device
+/// and renderer). Headless runs get the null backends and no renderer, and never touch raylib.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     private bool disposed;
 
-    private GameHost(Runtime runtime, InputSystem input, UiSystem ui, RaylibRenderer? renderer, EngineWiring.ContentSource content)
+    private GameHost(EngineRun run, RaylibRenderer? renderer)
     {
-        Runtime = runtime;
-        Input = input;
-        Ui = ui;
+        Run = run;
         Renderer = renderer;
-        Content = content;
     }
 
-    public Runtime Runtime { get; }
+    public EngineRun Run { get; }
 
-    public InputSystem Input { get; }
+    public Runtime Runtime => Run.Runtime;
 
-    public UiSystem Ui { get; }
+    public InputSystem Input => Run.Input;
+
+    public UiSystem Ui => Run.Ui;
 
     public RaylibRenderer? Renderer { get; }
 
-    public EngineWiring.ContentSource Content { get; }
+    /// <summary>The run's builder for the command line, headless: what the bench, the dump and the tests share with play.</summary>
+    public static RunBuilder Builder(CommandLine cl) => new RunBuilder()
+        .WithGame(quelvane.GameAssembly.Assembly)
+        .WithContent(ContentLocator.Directories(cl.ContentDirs))
+        .WithSeed(cl.Seed);
 
     /// <summary>Builds the run. With <paramref name="window"/>, raylib's window must already be open.</summary>
     public static GameHost Create(CommandLine cl, bool window)
     {
-        var runtime = new Runtime(cl.Seed);
+        var builder = Builder(cl).WithWindow(window);
+        FontSet? fonts = null;
+        RaylibRenderer? renderer = null;
+        if (window)
+        {
+            fonts = FontSet.Load();
+            builder.WithTextMeasurer(new RaylibTextMeasurer(fonts))
+                .WithInput(rt => new RaylibInputBackend(rt.Service<ScreenState>()))
+                .WithModule(r => renderer = new RaylibRenderer(r.Runtime, () => r.Ui.DrawList, fonts) { NavOverlay = cl.ShowNavMesh ? new NavMeshOverlay() : null });
+            if (!cl.Mute && RaylibAudioBackend.TryOpen() is { } device) builder.WithAudio(device);
+        }
+        var run = builder.Build();
         try
         {
-            runtime.HasWindow = window;
-            TypeRegistry.Register(quelvane.GameAssembly.Assembly);
-            var screen = runtime.Service<ScreenState>();
-            screen.Width = 1280;
-            screen.Height = 720;
-
-            var content = EngineWiring.OpenContent(runtime, cl.ContentDirs);
-            OpenAudio(runtime, content.Folders, window && !cl.Mute);
-
-            var input = new InputSystem(window ? new RaylibInputBackend(screen) : new NullInputBackend());
-            runtime.AddModule(input);
-            var bindingErrors = new ContentErrors();
-            input.Bindings = InputBindingsReader.LoadFromContent(content.Folders, bindingErrors);
-            foreach (var e in bindingErrors.Items) Log.Error(e.ToString());
-            if (cl.InputFile is not null) InputScriptHost.Attach(runtime, input, cl.InputFile);
-
-            FontSet? fonts = window ? FontSet.Load() : null;
-            ITextMeasurer measurer = fonts is null ? new EstimatedTextMeasurer() : new RaylibTextMeasurer(fonts);
-            var ui = EngineWiring.CreateUi(runtime, measurer);
-
-            runtime.AddModule(new VisibilitySystem());
-            RaylibRenderer? renderer = null;
-            if (window)
-            {
-                renderer = new RaylibRenderer(runtime, () => ui.DrawList, fonts!) { NavOverlay = cl.ShowNavMesh ? new NavMeshOverlay() : null };
-                runtime.AddModule(renderer);
-            }
-            return new GameHost(runtime, input, ui, renderer, content);
+            if (run.Audio.Backend is RaylibAudioBackend) run.Audio.Bank.RenderInBackground();
+            if (cl.InputFile is not null) InputScriptHost.Attach(run.Runtime, run.Input, cl.InputFile);
+            return new GameHost(run, renderer);
         }
         catch
         {
-            runtime.Dispose();
+            run.Dispose();
             throw;
         }
-    }
-
-    /// <summary>The sound bank of the content on the device (window runs) or on the recording backend; with a
-    /// device the bank is synthesised in the background from here on, so the first sounds do not wait.</summary>
-    private static void OpenAudio(Runtime runtime, IReadOnlyList<string> folders, bool device)
-    {
-        var audio = AudioSystem.For(runtime);
-        audio.UseContent(folders);
-        if (!device || RaylibAudioBackend.TryOpen() is not { } backend) return;
-        audio.Backend = backend;
-        audio.Bank.RenderInBackground();
     }
 
     /// <summary>
@@ -109,16 +85,12 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>End of the run: quit callbacks (the game saves there), then the store's pending changes.</summary>
-    public void Shutdown()
-    {
-        Runtime.NotifyQuit();
-        Runtime.Service<PersistentStore>().Save();
-    }
+    public void Shutdown() => Run.Shutdown();
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        Runtime.Dispose();
+        Run.Dispose();
     }
 }

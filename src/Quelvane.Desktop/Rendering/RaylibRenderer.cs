@@ -16,8 +16,10 @@ namespace Quelvane.Desktop.Rendering;
 /// The host calls the frame between BeginDrawing and EndDrawing. Which renderers are visible is decided by
 /// the engine's visibility module (registered before this one), so headless runs agree with the window.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable
+public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrderedModule
 {
+    public int Order => ModuleOrder.Renderer;
+
     private readonly Runtime runtime;
     private readonly Func<UiDrawList?> uiSource;
     private readonly PrimitiveMeshCache meshes = new();

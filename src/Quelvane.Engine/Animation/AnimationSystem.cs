@@ -6,8 +6,10 @@ namespace Quelvane.Engine.Animation;
 /// Steps the enabled animators and legacy animations once per frame, after the frame callbacks and
 /// sequences; registers itself with the run the first time one is enabled.
 /// </summary>
-internal sealed class AnimationSystem : IAnimationModule
+internal sealed class AnimationSystem : IAnimationModule, IOrderedModule
 {
+    public int Order => ModuleOrder.Animation;
+
     private readonly List<Animator> animators = new();
     private readonly List<Animation> animations = new();
     private Animator[] animatorPass = [];

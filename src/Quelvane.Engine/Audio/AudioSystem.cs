@@ -13,8 +13,10 @@ namespace Quelvane.Engine.Audio;
 /// listener (the enabled <see cref="AudioListener"/>, else the main camera), ended voices are let go and the
 /// playlist's fades advance. A name that is not in the bank logs one warning per run and plays nothing.
 /// </summary>
-public sealed class AudioSystem : ILateUpdateModule, IDisposable
+public sealed class AudioSystem : ILateUpdateModule, IDisposable, IOrderedModule
 {
+    public int Order => ModuleOrder.Audio;
+
     private const int HistoryLimit = 4096;
 
     private static (Runtime Run, AudioSystem Audio)? last;

@@ -11,8 +11,10 @@ namespace Quelvane.Engine.Content;
 /// set after every object of the file exists; the scene system then awakens them. Problems are reported
 /// as <c>file:line:col: message</c> and what is sound still loads.
 /// </summary>
-public sealed class ContentDatabase : ISceneProvider, ISceneModule
+public sealed class ContentDatabase : ISceneProvider, ISceneModule, IOrderedModule
 {
+    public int Order => ModuleOrder.Content;
+
     private readonly ContentIndex index;
     private RunState state = new(null);
 

@@ -4,10 +4,10 @@ namespace Quelvane.Engine.Core;
 
 /// <summary>
 /// One run of the engine: time, scenes, lifecycle, sequences, timers and the plugged-in modules.
-/// The phases of a frame, in order:
-/// 1. due Starts; physics steps (0..n at the fixed step; none at time scale 0): FixedUpdate callbacks,
+/// The phases of a frame, in order (<see cref="PhaseOrder"/> lists them with the modules of this run):
+/// 1. input sampling, so the physics steps below move on this frame's axes
+/// 2. due Starts; physics steps (0..n at the fixed step; none at time scale 0): FixedUpdate callbacks,
 ///    then the fixed-step modules (simulation, trigger and collision callbacks)
-/// 2. input sampling
 /// 3. due Starts; Update callbacks; update modules (UI events, films, tweens)
 /// 4. sequences whose wait is over, then due timers
 /// 5. animation
@@ -86,10 +86,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Replaces a per-run service (hosts and tests install configured ones).</summary>
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
+    /// <summary>Plugs a module in at its declared place (<see cref="ModuleOrder"/>); adding it again does nothing.</summary>
     public void AddModule(object module)
     {
         if (modules.Contains(module)) return;
-        modules.Add(module);
+        int order = ModuleOrder.Of(module);
+        int at = modules.FindIndex(m => ModuleOrder.Of(m) > order);
+        modules.Insert(at < 0 ? modules.Count : at, module);
         fixedStepModules = modules.OfType<IFixedStepModule>().ToArray();
         inputModules = modules.OfType<IInputModule>().ToArray();
         updateModules = modules.OfType<IUpdateModule>().ToArray();
@@ -119,9 +122,16 @@ public sealed class Runtime : IDisposable
     public void Frame(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
-        Lifecycle.RunPendingStarts();
 
-        // 1. physics steps
+        // 1. input
+        foreach (var m in inputModules)
+        {
+            try { m.Poll(); }
+            catch (Exception e) { ModuleFailed(m, e); }
+        }
+
+        // 2. physics steps
+        Lifecycle.RunPendingStarts();
         int steps = 0;
         float step = Time.FixedDeltaTime;
         int maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.MaximumDeltaTime / step));
@@ -147,13 +157,6 @@ public sealed class Runtime : IDisposable
         }
         if (steps == maxSteps) Time.FixedAccumulator = MathF.Min(Time.FixedAccumulator, step);
         LastFixedSteps = steps;
-
-        // 2. input
-        foreach (var m in inputModules)
-        {
-            try { m.Poll(); }
-            catch (Exception e) { ModuleFailed(m, e); }
-        }
 
         // 3. frame callbacks
         Lifecycle.RunPendingStarts();
@@ -213,6 +216,26 @@ public sealed class Runtime : IDisposable
             Frame(realDeltaSeconds);
         }
         return condition();
+    }
+
+    /// <summary>The frame's phases in running order with this run's modules in each, as "phase: part" lines.</summary>
+    public IReadOnlyList<string> PhaseOrder()
+    {
+        var lines = new List<string>();
+        void Add(string phase, IEnumerable<object> parts)
+        {
+            foreach (var p in parts) lines.Add(phase + ": " + (p as string ?? p.GetType().Name));
+        }
+        Add("input", inputModules);
+        Add("fixed", ["FixedUpdate", .. fixedStepModules]);
+        Add("update", ["Update", .. updateModules]);
+        Add("sequences", ["sequences", "timers"]);
+        Add("animation", animationModules);
+        Add("late", ["LateUpdate", .. lateUpdateModules]);
+        Add("render", [.. renderModules, "OnGUI"]);
+        Add("end", ["end-of-frame sequences", "destroys", "scene loads"]);
+        Add("scene", modules.OfType<ISceneModule>());
+        return lines;
     }
 
     private static void ModuleFailed(object module, Exception e) => Log.Exception(e, module.GetType().Name);

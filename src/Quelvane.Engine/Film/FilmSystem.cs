@@ -6,8 +6,10 @@ namespace Quelvane.Engine.Film;
 /// Advances the playing films once per frame, after the frame callbacks, in game time; registers
 /// itself with the run the first time a film plays.
 /// </summary>
-internal sealed class FilmSystem : IUpdateModule, ISceneModule
+internal sealed class FilmSystem : IUpdateModule, ISceneModule, IOrderedModule
 {
+    public int Order => ModuleOrder.Films;
+
     private readonly List<FilmDirector> running = new();
 
     public static FilmSystem For(Runtime runtime)

@@ -16,8 +16,10 @@ namespace Quelvane.Engine.Input;
 /// (<see cref="CaptureWanted"/>, flipped by the "Toggle Cursor" button). A free pointer belongs to the UI,
 /// so the HUD's touch controls can be used with the mouse.
 /// </summary>
-public sealed class InputSystem : IInputModule
+public sealed class InputSystem : IInputModule, IOrderedModule
 {
+    public int Order => ModuleOrder.Input;
+
     /// <summary>The named button that frees and captures the pointer while a level is played.</summary>
     public const string ToggleCursorButton = "Toggle Cursor";
 

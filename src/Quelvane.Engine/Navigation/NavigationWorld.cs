@@ -10,8 +10,10 @@ namespace Quelvane.Engine.Navigation;
 /// need <see cref="Bake"/> (doors are obstacles, carved, not rebaked). Agents are served once per frame,
 /// after the LateUpdate callbacks: first the path requests made since the last step, then the moves.
 /// </summary>
-public sealed partial class NavigationWorld : ISceneModule, ILateUpdateModule, IDisposable
+public sealed partial class NavigationWorld : ISceneModule, ILateUpdateModule, IDisposable, IOrderedModule
 {
+    public int Order => ModuleOrder.Navigation;
+
     private static (Runtime Run, NavigationWorld World)? last;
 
     private readonly Runtime runtime;

@@ -16,8 +16,10 @@ namespace Quelvane.Engine.Physics;
 /// 5. trigger enter/stay/exit, then collision enter callbacks are delivered.
 /// Colliders without a rigid body are static; colliders on children of a body compound onto it.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepModule, IColliderListener, IDisposable, IOrderedModule
 {
+    public int Order => ModuleOrder.Physics;
+
     private static (Runtime Run, PhysicsWorld World)? last;
 
     private readonly Runtime runtime;

@@ -7,8 +7,10 @@ namespace Quelvane.Engine.Rendering;
 /// behaviour that reacts to being seen works the same with or without a window) and tells the
 /// behaviours of an object when it becomes visible or invisible. Register it before the renderer.
 /// </summary>
-public sealed class VisibilitySystem : IRenderModule
+public sealed class VisibilitySystem : IRenderModule, IOrderedModule
 {
+    public int Order => ModuleOrder.Visibility;
+
     private readonly List<ViewFrustum> views = new();
 
     public void Render()

@@ -7,8 +7,10 @@ namespace Quelvane.Engine.Tween;
 /// A tween of an inactive object waits; one of a destroyed object is dropped without its completion call.
 /// A tween started during the pass (by a completion call) first runs in the next frame.
 /// </summary>
-internal sealed class TweenSystem : IUpdateModule
+internal sealed class TweenSystem : IUpdateModule, IOrderedModule
 {
+    public int Order => ModuleOrder.Tweens;
+
     private readonly List<TweenHandle> tweens = new();
 
     public IReadOnlyList<TweenHandle> Tweens => tweens;

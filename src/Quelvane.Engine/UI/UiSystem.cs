@@ -25,8 +25,10 @@ namespace Quelvane.Engine.UI;
 ///   object, or else the first selectable of the topmost canvas. A focused text field takes the keys.
 /// - While the pointer is captured for mouse look the mouse and focus navigation take no part; touches still do.
 /// </summary>
-public sealed class UiSystem : IUpdateModule, IRenderModule
+public sealed class UiSystem : IUpdateModule, IRenderModule, IOrderedModule
 {
+    public int Order => ModuleOrder.Ui;
+
     private readonly Runtime runtime;
     private readonly PointerEventData mouse = new() { PointerId = PointerEventData.MouseId };
     private readonly Dictionary<int, PointerEventData> touches = new();

@@ -25,7 +25,7 @@ public sealed class FrameTests : EngineTest
         var seen = Trace.Lines.Where(l => !l.StartsWith('Q') || l.StartsWith("Q.On", StringComparison.Ordinal)).ToList();
         Assert.Equal(
             [
-                "P.FixedUpdate", "phase:simulate", "phase:input", "P.Update", "phase:ui", "seq", "P.Tick",
+                "phase:input", "P.FixedUpdate", "phase:simulate", "P.Update", "phase:ui", "seq", "P.Tick",
                 "phase:animate", "P.LateUpdate", "phase:late-modules", "phase:render", "eof", "Q.OnDisable", "Q.OnDestroy",
             ],
             seen);
