@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Quelvane.Desktop.Hosting;
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Hosting;
 
 namespace Quelvane.Desktop.Tests.Hosting;
 
@@ -39,7 +40,8 @@ public class StateDumpTests
     [Fact]
     public void DumpHoldsSceneObjectsAndSingletonFields()
     {
-        using var rt = new Runtime(1);
+        using var run = new RunBuilder().WithSeed(1).Build();
+        var rt = run.Runtime;
         var root = new GameObject("Level");
         var child = new GameObject("Door");
         child.Transform.SetParent(root.Transform);
@@ -78,7 +80,8 @@ public class StateDumpTests
     [Fact]
     public void DestroyedSingletonIsLeftOut()
     {
-        using var rt = new Runtime(1);
+        using var run = new RunBuilder().WithSeed(1).Build();
+        var rt = run.Runtime;
         var go = new GameObject("G");
         DumpedGestor.instance = go.AddComponent<DumpedGestor>();
         EngineObject.Destroy(go);
