@@ -17,7 +17,7 @@ public static class EngineWiring
         ContentChecker.AddCheck(Quelvane.Engine.Animation.AnimatorLibrary.Check);
         ContentChecker.AddCheck(quelvane.StateGraphCheck.Check);
         ContentChecker.AddCheck(Quelvane.Engine.Audio.SoundsReader.Check);
-        return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs)).Select(e => e.ToString()).ToList();
+        return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs), [quelvane.GameAssembly.Assembly]).Select(e => e.ToString()).ToList();
     }
 
     private static IEnumerable<string> FilmFolders(IEnumerable<string> contentFolders) => contentFolders.Select(d => Path.Combine(d, "films"));

@@ -1,4 +1,5 @@
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Text;
 
 namespace Quelvane.Engine.Content;
 
@@ -21,19 +22,32 @@ public static class ContentChecker
     }
 
     /// <summary>Every problem in the folders (searched in order, as a run would), in file order; empty when all is sound.</summary>
-    public static IReadOnlyList<ContentError> CheckAll(IEnumerable<string> directories)
+    /// <param name="directories">The content folders.</param>
+    /// <param name="code">Assemblies whose term keys must have a text in every language too (the game's).</param>
+    public static IReadOnlyList<ContentError> CheckAll(IEnumerable<string> directories, IEnumerable<System.Reflection.Assembly>? code = null)
     {
         var dirs = directories.ToList();
         var errors = new ContentErrors();
+        var terms = new TermCheck(dirs);
         using (new Runtime())
         {
             var db = new ContentDatabase(dirs);
             errors.AddRange(db.LoadErrors);
-            foreach (var scene in db.SceneNames.ToList()) db.BuildScene(scene, null, errors);
-            foreach (var template in db.TemplateNames.ToList()) db.GetTemplate(template, errors, null, null);
+            foreach (var scene in db.SceneNames.ToList())
+            {
+                var roots = db.BuildScene(scene, null, errors);
+                terms.AddObjects(db.ScenePath(scene) ?? scene, roots);
+            }
+            foreach (var template in db.TemplateNames.ToList())
+            {
+                var root = db.GetTemplate(template, errors, null, null);
+                if (root is not null) terms.AddObjects(db.TemplatePath(template) ?? template, [root]);
+            }
             foreach (var material in db.MaterialNames.ToList()) db.GetMaterial(material, errors, null, null);
             foreach (var asset in db.AssetNames.ToList()) db.GetAsset(asset, errors, null, null);
         }
+        terms.AddCode(code ?? []);
+        errors.AddRange(terms.Missing());
         foreach (var dir in dirs)
         {
             var text = Path.Combine(dir, "text");

@@ -68,23 +68,26 @@ public sealed class ContentDatabase : ISceneProvider, ISceneModule, IOrderedModu
         if (State.PendingPersistent.Count > 0) Runtime.Current.AddModule(this);
     }
 
-    /// <summary>Builds a scene's objects; into <paramref name="target"/> when given, else only to check them.</summary>
-    internal void BuildScene(string name, Scene? target, ContentErrors errors)
+    /// <summary>
+    /// Builds a scene's objects; into <paramref name="target"/> when given, else only to check them.
+    /// Returns the scene's root objects as built.
+    /// </summary>
+    internal IReadOnlyList<GameObject> BuildScene(string name, Scene? target, ContentErrors errors)
     {
         if (!index.Scenes.TryGetValue(name, out var file))
         {
             errors.Add(new ContentError("content", 1, 1, $"unknown scene '{name}'"));
-            return;
+            return [];
         }
         if (file.Root is null)
         {
             if (!index.Errors.Items.Any(e => e.File == file.Path)) errors.Add(file.Path, (YamlNode?)null, "the scene file is empty");
-            return;
+            return [];
         }
         if (file.Root is not YamlMappingNode map)
         {
             errors.Add(file.Path, file.Root, "a scene file is a map {scene, settings, objects}");
-            return;
+            return [];
         }
         var ctx = new ReadContext(this, errors, file.Path, null, null);
         YamlNode? settings = null, objects = null;
@@ -112,10 +115,17 @@ public sealed class ContentDatabase : ISceneProvider, ISceneModule, IOrderedModu
             ctx.Error(objects, "objects must be a list");
         }
         builder.ApplyFields();
-        if (target is null) return;
+        if (target is null) return scope.SceneRoots;
         foreach (var root in scope.SceneRoots) AttachToScene(root, target);
         State.PendingPersistent.AddRange(builder.PersistentRoots);
+        return scope.SceneRoots;
     }
+
+    /// <summary>The file a scene was read from, as messages name it.</summary>
+    internal string? ScenePath(string name) => index.Scenes.TryGetValue(name, out var file) ? file.Path : null;
+
+    /// <summary>The file a template was read from, as messages name it.</summary>
+    internal string? TemplatePath(string name) => index.Templates.TryGetValue(name, out var file) ? file.Path : null;
 
     private static void AttachToScene(GameObject root, Scene scene)
     {

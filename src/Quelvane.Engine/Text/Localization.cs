@@ -84,7 +84,7 @@ public sealed class Localization
         }
     }
 
-    public string Translate(string? term)
+    public string Translate([Term] string? term)
     {
         if (string.IsNullOrEmpty(term)) return "";
         var lang = CurrentLanguage;
@@ -94,6 +94,9 @@ public sealed class Localization
     }
 
     public bool HasTerm(string term) => !string.IsNullOrEmpty(term) && TableFor(CurrentLanguage).TryGet(term, out _);
+
+    /// <summary>Whether a language's table has the term, whatever the current language.</summary>
+    public bool HasTermIn(string language, string term) => !string.IsNullOrEmpty(term) && TableFor(language).TryGet(term, out _);
 
     /// <summary>Switches language; false (and a warning) when there is no table for it.</summary>
     public bool SetLanguage(string name)

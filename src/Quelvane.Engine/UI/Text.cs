@@ -25,6 +25,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>A localization key; when set, the shown text is its translation.</summary>
+    [Term]
     public string? Term { get; set; }
 
     public float FontSize { get; set; } = 32f;

@@ -16,8 +16,8 @@ public class AbreDoor : Behaviour
     public bool abierto;
     public bool ocupado;
     public BaseInteraccion? miString;
-    public string abrir = "";
-    public string cerrar = "";
+    [Term] public string abrir = "";
+    [Term] public string cerrar = "";
     public BoxCollider? miBox;
     public NavMeshObstacle? obs;
     public Quaternion backPosition = Quaternion.Identity;

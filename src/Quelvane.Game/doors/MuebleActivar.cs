@@ -11,8 +11,8 @@ public class MuebleActivar : Behaviour
     public GameObject? puertaIzquirda;
     public GameObject? puertaDerecha;
     public Animator? miAnim;
-    public string cerrar = "";
-    public string abrir = "";
+    [Term] public string cerrar = "";
+    [Term] public string abrir = "";
 
     protected override void Awake()
     {

@@ -28,8 +28,8 @@ public class TomaCajon : Behaviour
     public bool ocupado;
     public bool automatico;
     public float seconWait;
-    public string abrir = "";
-    public string cerrar = "";
+    [Term] public string abrir = "";
+    [Term] public string cerrar = "";
     public BoxCollider? miBox;
     public BaseInteraccion? miInterac;
     public NavMeshObstacle? obs;

@@ -70,8 +70,11 @@ public class CtrlJumpPeste : CtrlJumpscare
             sw.kernPeste = true;
             if (kernPeste) kernPeste!.SetActive(true);
         }
-        if (sw) sw!.huntDead = true;
+        // The fall is the electrocution's, but it is not the Hunter's death: marking the Hunter dead here
+        // would lay it dead in the energy station with no kernel and no mask, and the story could not end.
+        bool hunterMuerto = sw && sw!.huntDead;
         if (animCtrl) animCtrl!.PlayElectro();
+        if (sw) sw!.huntDead = hunterMuerto;
         Log.Info("mutlti lio es tremendo");
     }
 }

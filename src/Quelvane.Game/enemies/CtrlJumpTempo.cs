@@ -77,8 +77,11 @@ public class CtrlJumpTempo : CtrlJumpscare
             sw.kernPeste = true;
             if (kernPeste) kernPeste!.SetActive(true);
         }
-        // The fall itself marks the enemy dead.
+        // The fall is the electrocution's, but it is not the Hunter's death: marking the Hunter dead here
+        // would lay it dead in the energy station with no kernel and no mask, and the story could not end.
+        bool hunterMuerto = sw && sw!.huntDead;
         if (animCtrl) animCtrl!.PlayElectro();
+        if (sw) sw!.huntDead = hunterMuerto;
         Log.Info("mutlti lio es tremendo");
     }
 }

@@ -64,7 +64,13 @@ public partial class GameGestor
         if (StBoss1)
         {
             var sw = GesSwitchLV.Instance;
-            if (sw && sw!.huntDead && mapaNow == 5) Log.Info("Esta muerto");
+            if (sw && sw!.huntDead && mapaNow == 5)
+            {
+                Log.Info("Esta muerto");
+                var hunter = StBoss1!.GetComponent<CtrlJumpHunter>();
+                if (hunter) hunter!.HideHunter();
+                else Log.Warning("GameGestor:: the first boss has no Hunter scare to lay it dead.");
+            }
             else if (StBoss1!.GameObject.ActiveSelf && StBoss1.initPatrol) StBoss1.TransitionToState(StBoss1.stPatrol);
         }
         if (StBoss2)

@@ -30,6 +30,8 @@ public partial class GameGestor
 
     public void QuitaRadar()
     {
+        var cam = Camara;
+        if (cam) cam!.radarActivo = false;
         if (!distanciaItem) return;
         distanciaItem!.Enabled = false;
         distanciaItem.Content = "";
@@ -43,21 +45,66 @@ public partial class GameGestor
         EligeBossEstacion();
     }
 
+    /// <summary>The smiling boss of the water station, or the Tempo stalker while reward card 4 is in use.</summary>
+    public void CheckTempoWater()
+    {
+        if (mapaNow != 8) return;
+        // Read from the store here: the card is loaded only on the food station, so the field would
+        // always be 0 on this map and the Tempo stalker could never appear.
+        carta4 = PlayerStore.GetInt("carta4enUSO", 1);
+        if (carta4 != 1)
+        {
+            if (StBoss3) StBoss3!.GameObject.SetActive(true);
+            if (StDrTempo) StDrTempo!.GameObject.SetActive(false);
+            return;
+        }
+        if (StBoss3) StBoss3!.GameObject.SetActive(false);
+        if (StDrTempo) StDrTempo!.GameObject.SetActive(true);
+        StBoss3 = StDrTempo;
+    }
+
+    /// <summary>A dart hit the boss's backpack: the boss in play falls.</summary>
     public void AIDardo()
     {
         Log.Info("carta 4 activa" + Fmt.I(carta4));
+        if (carta4 == 1)
+        {
+            var tempo = StBoss2 ? StBoss2!.GetComponent<CtrlJumpTempo>() : null;
+            if (tempo) tempo!.DeadPeste();
+            else Log.Warning("GameGestor:: no Tempo scare on the second boss for the dart.");
+        }
+        else
+        {
+            var peste = StBoss1 ? StBoss1!.GetComponent<CtrlJumpPeste>() : null;
+            if (peste) peste!.DeadPeste();
+            else Log.Warning("GameGestor:: no Peste scare on the first boss for the dart.");
+        }
     }
 
+    /// <summary>The camera rides a boss's mount.</summary>
+    public void MiraCamEsteBoss(Transform boss, Transform quePos)
+    {
+        var cam = Camara;
+        if (cam) cam!.LookHunter(true, boss, quePos);
+    }
+
+    // The duel's stumble and defeat (the boss's MeCaigo and Derrotado) come with the duel controller.
     public void RotoReloj()
     {
         relojesRotos += 1;
         Log.Info("reloj roto" + Fmt.I(relojesRotos));
     }
 
+    /// <summary>A shot hit the player in the duel: no controls, and the view shakes.</summary>
     public void Deetonado()
     {
         MenuBotonesAct(false);
+        var cam = Camara;
+        if (cam) cam!.ShakeLol();
     }
+
+    /// <summary>The player's camera controller: the level's, or the live one.</summary>
+    private SimpleCamController? Camara => miCamara ? miCamara : SimpleCamController.instance;
 
     public void SacaRate()
     {

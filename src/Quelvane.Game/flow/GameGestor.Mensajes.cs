@@ -8,7 +8,7 @@ namespace quelvane;
 // The message line: one message at a time, hidden 8.2 s after the last one.
 public partial class GameGestor
 {
-    public void SacaTexto(string cual)
+    public void SacaTexto([Term] string cual)
     {
         StopCoroutine("QuitaTexto");
         Show(btnVideo, false);
@@ -26,7 +26,7 @@ public partial class GameGestor
         StartCoroutine("QuitaTexto");
     }
 
-    public void SacaTxTCaptura(string cual)
+    public void SacaTxTCaptura([Term] string cual)
     {
         StopCoroutine("QuitaTexto");
         if (pistasFondo) pistasFondo!.Enabled = true;

@@ -20,6 +20,9 @@ public partial class GameGestor : Behaviour
     public UIEffects? cinemaFondo;
     public Camera? pickupCamera;
 
+    /// <summary>The player's camera controller.</summary>
+    public SimpleCamController? miCamara;
+
     // Message line.
     public Text? pistas;
     public Image? pistasFondo;

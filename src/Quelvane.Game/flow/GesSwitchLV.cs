@@ -204,10 +204,10 @@ public class GesSwitchLV : Behaviour
         loadingMap = false;
     }
 
-    private void Entrada(float time, int cinema, string frase) => StartCoroutine(EscenaLoad(time, cinema, frase));
+    private void Entrada(float time, int cinema, [Term] string frase) => StartCoroutine(EscenaLoad(time, cinema, frase));
 
     /// <summary>The entry of a level. Its first step runs inside the start call, which is what makes the guard work.</summary>
-    public IEnumerator EscenaLoad(float time, int cinema, string frase)
+    public IEnumerator EscenaLoad(float time, int cinema, [Term] string frase)
     {
         if (loadingMap) yield break;
         loadingMap = true;
@@ -275,6 +275,7 @@ public class GesSwitchLV : Behaviour
                 gg.idGamePlay = "Tension";
                 InteractionManagerScript.Instance?.BeginCutscene(true);
                 gg.mapaNow = 8;
+                gg.CheckTempoWater();
                 break;
         }
         yield return new WaitForSeconds(time);

@@ -1,4 +1,5 @@
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Text;
 
 namespace quelvane;
 
@@ -96,7 +97,7 @@ public partial class GesTimeLine
     }
 
     /// <summary>The usual end of a level's opening film: welcome line, black, then play resumes.</summary>
-    public void TerminaIntro(string msg)
+    public void TerminaIntro([Term] string msg)
     {
         var gg = GameGestor.Instance!;
         if (!gg)

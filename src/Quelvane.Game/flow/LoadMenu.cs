@@ -49,12 +49,20 @@ public class LoadMenu : Behaviour
         Log.Info("Desbloqueado" + levelDone);
         TodosGris();
         var labels = Labels();
-        for (int i = 0; i < labels.Length; i++)
+        int verdes = Verdes(levelDone);
+        for (int i = 0; i < verdes; i++)
         {
-            // A label is green exactly when pressing it opens its window.
-            if (labels[i] && Abierto(i)) labels[i]!.Color = colorAbierto;
+            if (labels[i]) labels[i]!.Color = colorAbierto;
         }
     }
+
+    /// <summary>How many labels, from the first, show as open; the last label never does.</summary>
+    private static int Verdes(int hecho) => hecho switch
+    {
+        >= 0 and <= 4 => hecho + 1,
+        5 or 6 => 6,
+        _ => 0,
+    };
 
     public void TodosGris()
     {
@@ -117,8 +125,6 @@ public class LoadMenu : Behaviour
     {
         if (GesSwitchLV.Instance) GesSwitchLV.Instance!.LanzaMapa("1Menu");
     }
-
-    private bool Abierto(int nivel) => NivelMision.Of(nivel) is { } n && levelDone >= n.Necesita;
 
     private Text?[] Labels() => [windoLv1, windoLv2, windoLv3, windoLv4, windoLv5, windoLv6, windoLv7];
 

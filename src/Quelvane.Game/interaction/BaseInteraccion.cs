@@ -68,7 +68,7 @@ public abstract partial class BaseInteraccion : Behaviour
     /// <summary>Only the static kind stores a new string; the others keep theirs.</summary>
     public void setInteractionString(string text) { }
 
-    protected static string Tr(string? term) => Localization.Instance.Translate(term);
+    protected static string Tr([Term] string? term) => Localization.Instance.Translate(term);
 
     private void ApagaCollider()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelvane.Engine.Audio;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Physics;
+using Quelvane.Engine.Text;
 
 namespace quelvane;
 
@@ -26,8 +27,8 @@ public class InteractableDockScript : BaseInteraccion
     public Vector2 dockedViewLimits = new(45f, 45f);
 
     public bool smoothDock = true;
-    public string dockHintText = "Sit";
-    public string unDockHintText = "Get up";
+    [Term] public string dockHintText = "Sit";
+    [Term] public string unDockHintText = "Get up";
     public bool playDockSounds = true;
     public AudioClip? dockingSound;
     public AudioClip? unDockingSound;

@@ -2,6 +2,7 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Sequences;
 using Quelvane.Engine.UI;
 using static quelvane.InventoryManagerScript;
+using Quelvane.Engine.Text;
 
 namespace quelvane;
 
@@ -20,9 +21,9 @@ public class InteractableInventoryItemScript : InteractablePickupScript
     public bool canBeHeld;
     public bool canBeDropped;
     public bool canBeConsumed;
-    public string itemName = "New Inventory Item";
+    [Term] public string itemName = "New Inventory Item";
     public Sprite? itemImage;
-    public string itemDescription = "Item Description Here";
+    [Term] public string itemDescription = "Item Description Here";
 
     /// <summary>Copies share one inventory entry.</summary>
     public bool stackable;

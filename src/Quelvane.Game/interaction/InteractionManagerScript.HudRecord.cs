@@ -1,4 +1,5 @@
 using static quelvane.BaseInteraccion;
+using Quelvane.Engine.Text;
 
 namespace quelvane;
 
@@ -60,5 +61,5 @@ public partial class InteractionManagerScript
         else d.lookedAtPickupPutbackString = "";
     }
 
-    private static string Tr(string term) => Quelvane.Engine.Text.Localization.Instance.Translate(term);
+    private static string Tr([Term] string term) => Quelvane.Engine.Text.Localization.Instance.Translate(term);
 }

@@ -43,19 +43,19 @@ public partial class DefaultHUD : QelHud
     public Color notificationFadeColor = Color.Clear;
 
     // Caption term keys set on the object; initialisation replaces each by its translation.
-    public string TipCogerText = "";
-    public string TipDosManosYaText = "";
-    public string TipDevolverText = "";
-    public string TipExaminarText = "";
-    public string TipTirarText = "";
-    public string TipAcercarText = "";
-    public string TipActivarText = "";
-    public string activateTwoHandsHint = "";
-    public string TipLeerText = "";
-    public string TipDosManosText = "";
-    public string TipInventarioText = "";
-    public string TipAlmacenarText = "";
-    public string inventoryHintFromHandPostText = "";
+    [Term] public string TipCogerText = "";
+    [Term] public string TipDosManosYaText = "";
+    [Term] public string TipDevolverText = "";
+    [Term] public string TipExaminarText = "";
+    [Term] public string TipTirarText = "";
+    [Term] public string TipAcercarText = "";
+    [Term] public string TipActivarText = "";
+    [Term] public string activateTwoHandsHint = "";
+    [Term] public string TipLeerText = "";
+    [Term] public string TipDosManosText = "";
+    [Term] public string TipInventarioText = "";
+    [Term] public string TipAlmacenarText = "";
+    [Term] public string inventoryHintFromHandPostText = "";
 
     public UIHint? zoomExamineHint;
     /// <summary>The interact button.</summary>

@@ -65,4 +65,26 @@ public sealed class RadarTests : IDisposable
         Assert.Equal(reading, gg.distanciaItem.Content);
         Assert.Empty(RealContent.Problems());
     }
+
+    [Fact]
+    public void Taking_the_radar_away_stops_the_camera_reading_and_empties_the_readout()
+    {
+        var gg = run.InPlay("5StEnergy");
+        var cam = SimpleCamController.instance!;
+        var item = GameObject.Find("Crate3")!;
+        gg.distanciaItem!.Enabled = true;
+        cam.objRadar = item;
+        cam.radarActivo = true;
+        run.Seconds(0.1f);
+        Assert.EndsWith(" m", gg.distanciaItem.Content);
+
+        gg.QuitaRadar();
+        Assert.False(cam.radarActivo);
+        Assert.False(gg.distanciaItem.Enabled);
+        Assert.Equal("", gg.distanciaItem.Content);
+        // Walking on reads nothing more.
+        GameObject.Find("ControlPlayer")!.Transform.Position += new Vector3(0f, 0f, 2f);
+        run.Seconds(0.2f);
+        Assert.Equal("", gg.distanciaItem.Content);
+    }
 }

@@ -13,7 +13,7 @@ public sealed class JumpscareHookTests
     [InlineData(true, true)]
     [InlineData(false, false)]
     [InlineData(false, true)]
-    public void A_felled_boss_leaves_its_core_unless_a_mission_runs(bool peste, bool mision)
+    public void A_felled_boss_leaves_its_core_unless_a_mission_runs_and_the_Hunter_alive(bool peste, bool mision)
     {
         using var j = new JumpscareFood(peste);
         var sw = GesSwitchLV.Instance!;
@@ -26,7 +26,8 @@ public sealed class JumpscareHookTests
         Assert.Equal("cinema", j.Food.StateName(j.Boss));
         Assert.Equal(!mision, sw.kernPeste);
         Assert.Equal(!mision, core.ActiveSelf);
-        Assert.True(sw.huntDead);
+        // Felling Peste or Tempo leaves the Hunter alive for the energy station.
+        Assert.False(sw.huntDead);
         Assert.Equal(peste && !mision ? 1 : 0, StatesFood.LogCount("el lio es tremendo"));
         Assert.Equal(1, StatesFood.LogCount("mutlti lio es tremendo"));
         j.Food.Seconds(0.3f);

@@ -44,13 +44,15 @@ public sealed class MissionSelectTests : IDisposable
     [InlineData(3, "1,2,3,4")]
     [InlineData(4, "1,2,3,4,5")]
     [InlineData(5, "1,2,3,4,5,6")]
-    [InlineData(6, "1,2,3,4,5,6,7")]
-    public void Labels_turn_green_for_every_level_the_stored_progress_opens(int levelDone, string green)
+    [InlineData(6, "1,2,3,4,5,6")]
+    [InlineData(7, "")]
+    [InlineData(12, "")]
+    public void Labels_turn_green_for_the_stored_progress_and_the_last_never(int levelDone, string green)
     {
         var menu = ToMenu(levelDone);
         Assert.Equal(levelDone, menu.levelDone);
         Assert.Contains("Desbloqueado" + levelDone, Quelvane.Game.Tests.Fixtures.FlowWorld.LogTexts());
-        var open = green.Split(',').Select(int.Parse).ToHashSet();
+        var open = green.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToHashSet();
         for (int i = 1; i <= 7; i++)
         {
             var label = TextAt(Select + "/Levels/Lv" + i + "/Label");
