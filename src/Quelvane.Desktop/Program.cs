@@ -38,6 +38,9 @@ public static class Program
                     return CheckCommand.Run(cl, stdout, stderr);
                 case CommandKind.Prefs:
                     return PrefsCommand.Run(cl, stdout, stderr);
+                case CommandKind.Soak:
+                    OpenLog(cl);
+                    return SoakCommand.Run(cl, stdout, stderr);
                 case CommandKind.Bench:
                     OpenLog(cl);
                     return BenchCommand.Run(cl, stdout, stderr);

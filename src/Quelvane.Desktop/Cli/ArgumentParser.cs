@@ -10,6 +10,7 @@ public static class ArgumentParser
         usage: quelvane [options]                     play, from the loading scene
                quelvane check [--content DIR]         validate all content
                quelvane bench [--scene NAME] [--frames N] [--headless] [--input FILE]
+               quelvane soak [--scene NAME|--all] [--minutes M] [--seed N]
                quelvane prefs list | get KEY | set KEY VALUE [--float] | reset
         options:
           --scene NAME          start in a scene
@@ -32,6 +33,7 @@ public static class ArgumentParser
         """;
 
     private static readonly HashSet<string> CheckOptions = ["--content"];
+    private static readonly HashSet<string> SoakOptions = ["--scene", "--all", "--minutes", "--seed", "--content", "--log"];
     private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log", "--mute"];
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -48,7 +50,8 @@ public static class ArgumentParser
                 "check" => CommandKind.Check,
                 "bench" => CommandKind.Bench,
                 "prefs" => CommandKind.Prefs,
-                _ => throw new UsageException($"unknown command '{rest[0]}' (expected check, bench or prefs)"),
+                "soak" => CommandKind.Soak,
+                _ => throw new UsageException($"unknown command '{rest[0]}' (expected check, bench, soak or prefs)"),
             };
             rest.RemoveAt(0);
         }
@@ -66,10 +69,13 @@ public static class ArgumentParser
             if (!a.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"unexpected argument '{a}'");
             if (command == CommandKind.Check && !CheckOptions.Contains(a)) throw new UsageException($"check takes only --content, not '{a}'");
             if (command == CommandKind.Bench && !BenchOptions.Contains(a)) throw new UsageException($"bench does not take '{a}'");
+            if (command == CommandKind.Soak && !SoakOptions.Contains(a)) throw new UsageException($"soak does not take '{a}'");
             if (a != "--content" && !seen.Add(a)) throw new UsageException($"{a} given twice");
             cl = a switch
             {
                 "--headless" => cl with { Headless = true },
+                "--all" => cl,
+                "--minutes" => cl with { Minutes = PositiveInt(a, Value(args, ref i)) },
                 "--mute" => cl with { Mute = true },
                 "--navmesh" => cl with { ShowNavMesh = true },
                 "--fixed-step" => cl with { FixedStep = true },
@@ -87,6 +93,7 @@ public static class ArgumentParser
             };
         }
         cl = cl with { ContentDirs = content };
+        if (command == CommandKind.Soak && seen.Contains("--all") && cl.Scene is not null) throw new UsageException("soak takes --scene NAME or --all, not both");
         if (command == CommandKind.Play)
         {
             if (cl.Headless && cl.Frames is null) throw new UsageException("--headless needs --frames N");

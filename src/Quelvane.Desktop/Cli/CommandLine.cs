@@ -1,6 +1,6 @@
 namespace Quelvane.Desktop.Cli;
 
-public enum CommandKind { Play, Check, Bench, Prefs, Help }
+public enum CommandKind { Play, Check, Bench, Prefs, Soak, Help }
 
 public enum PrefsAction { List, Get, Set, Reset }
 
@@ -47,6 +47,9 @@ public sealed record CommandLine
 
     /// <summary>Extra content folders, searched before the shipped one, in the order given.</summary>
     public IReadOnlyList<string> ContentDirs { get; init; } = [];
+
+    /// <summary>Soak: game minutes per scene; null means the command's default.</summary>
+    public int? Minutes { get; init; }
 
     public PrefsAction Prefs { get; init; }
 

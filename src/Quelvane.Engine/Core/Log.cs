@@ -55,7 +55,7 @@ public static class Log
         {
             if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 4);
             lines.Add(line);
-            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}");
+            if (file is not null) WriteToFile($"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}");
         }
         if (EchoToConsole)
         {
@@ -84,12 +84,46 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseFile();
             if (path is null) return;
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             file = new StreamWriter(path, append: false) { AutoFlush = true };
+            filePath = path;
         }
+    }
+
+    private static string? filePath;
+
+    // A log that cannot be written (a full disk, a file that takes no writes) must not stop the game:
+    // it is reported once on standard error and the run goes on with the console and the kept lines.
+    private static void WriteToFile(string text)
+    {
+        try
+        {
+            file!.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            string path = filePath ?? "?";
+            CloseFile();
+            try
+            {
+                Console.Error.WriteLine($"warning: the log file {path} cannot be written ({e.Message}); logging to the console only");
+            }
+            catch (IOException) { }
+        }
+    }
+
+    private static void CloseFile()
+    {
+        var f = file;
+        file = null;
+        filePath = null;
+        try
+        {
+            f?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
     }
 }

@@ -21,6 +21,11 @@ public class MyVirtualButton : Selectable, ISubmitHandler
         OnReleaseEvent?.Invoke();
     }
 
-    /// <summary>The button is for touches only; pressing it from the keyboard or a pad does nothing but report it.</summary>
-    public void OnSubmit(BaseEventData eventData) => throw new NotImplementedException("MyVirtualButton cannot be submitted from a keyboard or gamepad");
+    /// <summary>Keyboard and pad navigation can land on the button: submitting it is a press and a release, as a quick tap is.</summary>
+    public void OnSubmit(BaseEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        OnPressEvent?.Invoke();
+        OnReleaseEvent?.Invoke();
+    }
 }

@@ -79,7 +79,10 @@ public class ArgumentParserTests
 
     [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
-    [InlineData("unknown command 'play' (expected check, bench or prefs)", "play")]
+    [InlineData("unknown command 'play' (expected check, bench, soak or prefs)", "play")]
+    [InlineData("soak takes --scene NAME or --all, not both", "soak", "--all", "--scene", "1Menu")]
+    [InlineData("soak does not take '--frames'", "soak", "--frames", "3")]
+    [InlineData("--minutes needs a number above 0, not '0'", "soak", "--minutes", "0")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--scene needs a value", "--scene", "--headless")]
     [InlineData("--frames needs a whole number, not 'ten'", "--frames", "ten")]

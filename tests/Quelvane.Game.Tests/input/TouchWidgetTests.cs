@@ -13,7 +13,7 @@ public sealed class TouchWidgetTests : IDisposable
     public void Dispose() => w.Dispose();
 
     [Fact]
-    public void AVirtualButtonFiresOnPressAndOnReleaseButNotOnSubmit()
+    public void AVirtualButtonFiresOnPressAndOnReleaseAndSubmitIsATap()
     {
         var canvas = InputWorld.MakeCanvas("Hud");
         var go = InputWorld.Box("Button", canvas.GameObject, 100, 100, 200, 100);
@@ -32,12 +32,12 @@ public sealed class TouchWidgetTests : IDisposable
         w.Frame();
         Assert.Equal(["press", "release"], events);
 
+        // Keyboard navigation reaching a HUD button: Enter taps it, with no error.
         button.Select();
         w.Input.TapKey(Key.Enter);
         w.Frame();
-        Assert.Equal(["press", "release"], events);
-        var error = Assert.Single(InputWorld.Texts(LogLevel.Error));
-        Assert.Contains("NotImplementedException", error);
+        Assert.Equal(["press", "release", "press", "release"], events);
+        Assert.Empty(InputWorld.Texts(LogLevel.Error));
     }
 
     [Fact]
