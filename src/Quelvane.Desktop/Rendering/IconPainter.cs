@@ -19,7 +19,7 @@ public static class IconPainter
     {
         "reticle-dot", "reticle-blocked", "hand", "hands-full", "drop", "put-back", "lever", "lever-blocked",
         "book", "book-blocked", "eye", "bag", "seat", "stand-up", "stand", "crouch", "menu", "video", "rat",
-        "target", "reload", "exit", "gear", "lock", "check", "keycard", "screwdriver", "key", "battery", "vial",
+        "target", "reload", "exit", "gear", "lock", "check", "keycard", "screwdriver", "crowbar", "key", "battery", "vial",
         "play", "pause",
     };
 
@@ -167,6 +167,12 @@ public static class IconPainter
                 Raylib.DrawRectangleRounded(box.R(0.1f, 0.4f, 0.36f, 0.2f), 0.6f, 6, c);
                 Line(box.P(0.46f, 0.5f), box.P(0.84f, 0.5f), t, c);
                 Tri(box.P(0.84f, 0.44f), box.P(0.84f, 0.56f), box.P(0.94f, 0.5f), c);
+                break;
+            case "crowbar":
+                Line(box.P(0.2f, 0.84f), box.P(0.76f, 0.22f), t * 1.4f, c);
+                Line(box.P(0.76f, 0.22f), box.P(0.86f, 0.14f), t * 1.4f, c);
+                Line(box.P(0.86f, 0.14f), box.P(0.9f, 0.26f), t * 1.2f, c);
+                Line(box.P(0.2f, 0.84f), box.P(0.1f, 0.8f), t * 1.2f, c);
                 break;
             case "key":
                 Raylib.DrawRing(box.P(0.28f, 0.5f), s * 0.1f, s * 0.1f + t, 0f, 360f, Seg, c);

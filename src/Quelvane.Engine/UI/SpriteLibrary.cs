@@ -64,6 +64,7 @@ public static class SpriteLibrary
         // Inventory pictures.
         new("item/keycard", SpriteShape.Icon, Icon: "keycard"),
         new("item/screwdriver", SpriteShape.Icon, Icon: "screwdriver"),
+        new("item/crowbar", SpriteShape.Icon, Icon: "crowbar"),
         new("item/key", SpriteShape.Icon, Icon: "key"),
         new("item/battery", SpriteShape.Icon, Icon: "battery"),
         new("item/vial", SpriteShape.Icon, Icon: "vial"),

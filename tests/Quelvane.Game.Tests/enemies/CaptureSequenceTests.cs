@@ -221,6 +221,8 @@ public sealed class CaptureSequenceTests
         using var s = new EnemyAIHunterSewer(1);
         var h = s.Hunter;
         s.Hold(Stand, 0f);
+        // Its ticks would sense the player close behind and turn it; only the grab's own step is measured.
+        h.CancelaTimers();
         s.PutPlayer(Stand.X, Stand.Z - 1.5f);
         s.Level.Frames(1);
         // Facing +z, a slab 1 m ahead.

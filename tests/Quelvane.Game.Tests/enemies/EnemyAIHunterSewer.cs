@@ -17,7 +17,7 @@ public sealed class EnemyAIHunterSewer : IDisposable
     {
         Level = new SewerLevel(seed);
         PlayerStore.SetInt("Dificil", dificultad);
-        Level.InPlay();
+        Level.InPlayWithHunter();
     }
 
     public SewerLevel Level { get; }

@@ -26,9 +26,9 @@ public sealed class SewerActivationTests : IDisposable
 
     private int PullLever()
     {
-        var lever = GameObject.Find("Palanca")!.Transform;
+        var lever = GameObject.Find("PalancaLuz")!.Transform;
         var front = lever.Position + lever.Forward * 1.2f;
-        level.StandAndLook(front.X, front.Z, SewerLevel.Centre("Palanca"));
+        level.StandAndLook(front.X, front.Z, SewerLevel.Centre("PalancaLuz"));
         int from = level.Frame;
         level.Press("Interact");
         return from;
@@ -39,7 +39,7 @@ public sealed class SewerActivationTests : IDisposable
     [InlineData("stored")]
     public void TheLeverRefusesWithoutTheScrewdriverThenSwitchesTheLampWithItInHandOrStored(string how)
     {
-        var lever = GameObject.Find("Palanca")!.GetComponent<QelInteraccionActivar>()!;
+        var lever = GameObject.Find("PalancaLuz")!.GetComponent<QelInteraccionActivar>()!;
         int from = PullLever();
         Assert.Equal(SewerLevel.Tr("sewLeverFail"), lever.interactionString);
         Assert.Equal(SewerLevel.Tr("sewLeverFail"), level.Hud.lookedAtInteractionString);

@@ -5,7 +5,7 @@ using quelvane;
 
 namespace Quelvane.Game.Tests.Sewer;
 
-/// <summary>Where the sewer's lever and screwdriver start, and the level's analytics event.</summary>
+/// <summary>Where the sewer's crowbar and screwdriver start, and the level's analytics event.</summary>
 public sealed class SewerItemsTests
 {
     private static readonly string[] LeverPoints = ["PosPalanca1", "PosPalanca2", "PosPalanca3"];
@@ -31,11 +31,13 @@ public sealed class SewerItemsTests
             (lever, driver) = (Parent("Palanca"), Parent("Destornilla"));
             Assert.Contains(lever, LeverPoints);
             Assert.Contains(driver, DriverPoints);
-            AtItsPoint("Palanca");
-            // The screwdriver is a loose body: it rests where it was put rather than falling through or away.
+            // Both tools are loose bodies: they rest where they were put rather than falling through or away.
             level.Seconds(1f);
-            var d = Find("Destornilla");
-            Assert.True(Vector3.Distance(d.Transform.Position, d.Transform.Parent!.Position) < 0.05f, $"screwdriver at {d.Transform.Position}");
+            foreach (var name in new[] { "Palanca", "Destornilla" })
+            {
+                var t = Find(name).Transform;
+                Assert.True(Vector3.Distance(t.Position, t.Parent!.Position) < 0.05f, $"{name} at {t.Position}");
+            }
             Assert.Empty(SewerLevel.Problems());
         }
         using (Loaded(seed))
@@ -84,7 +86,8 @@ public sealed class SewerItemsTests
         probe.Palanca = palanca;
         probe.posPalanca = [];
         level.Frames(1);
-        Assert.Equal(before, palanca.Transform.Position);
+        // It may settle on its ledge by a hair, but it is not carried to a point.
+        Assert.True(Vector3.Distance(before, palanca.Transform.Position) < 0.01f, $"crowbar moved to {palanca.Transform.Position}");
         Assert.Contains("GesItem0:: no candidate points for 'Palanca' on 'Empty'; it stays where it is.", SewerLevel.Problems());
         Assert.Contains("GesItem0:: 'Destornilla' is not set on 'Empty'.", SewerLevel.Problems());
     }
@@ -106,13 +109,6 @@ public sealed class SewerItemsTests
     private static GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException(name + " is not in the scene");
 
     private static string Parent(string name) => Find(name).Transform.Parent!.Name;
-
-    private static void AtItsPoint(string name)
-    {
-        var t = Find(name).Transform;
-        Assert.True(Vector3.Distance(t.Position, t.Parent!.Position) < 1e-4f);
-        Assert.True(MathF.Abs(Quaternion.Dot(t.Rotation, t.Parent.Rotation)) > 0.9999f);
-    }
 
     private static void Count(Dictionary<string, int> hits, string key) => hits[key] = hits.GetValueOrDefault(key) + 1;
 }

@@ -46,6 +46,27 @@ public sealed class SewerLevel : ContentRun
         return this;
     }
 
+    /// <summary>
+    /// As <see cref="InPlay()"/>, with the body stepping into the tunnel mouth ("StartCorridor", which sets the
+    /// Hunter walking) and back as the film is skipped, so the Hunter has been on its round since the film.
+    /// </summary>
+    public SewerLevel InPlayWithHunter()
+    {
+        Assert.True(Runtime.Scenes.LoadNow("0Carga"));
+        Assert.True(Runtime.Scenes.LoadNow("2StSewer"));
+        Seconds(4.2f);
+        GameGestor.Instance!.SaltarCinema();
+        var start = Body.Transform.Position;
+        Body.Transform.Position = new Vector3(0f, 0.98f, 7f);
+        Frames(3);
+        Body.Transform.Position = start;
+        Assert.True(Get<QelEventTrigger>("Puntos/StartCorridor").tripped);
+        Assert.True(Runtime.RunUntil(() => !GameGestor.Instance!.enCinematica && !Body.playerFrozen, 600));
+        // And the black has lifted.
+        Assert.True(Runtime.RunUntil(() => GameGestor.Instance!.FadeBackBlack!.canvasGroup!.Alpha <= 0f, 600));
+        return this;
+    }
+
     public static GameObject Obj(string path) => Runtime.Current.Scenes.FindByPath(path) ?? throw new InvalidOperationException(path + " is not in the scene");
 
     public static T Get<T>(string path) where T : Component => Obj(path).GetComponent<T>() ?? throw new InvalidOperationException(path + " has no " + typeof(T).Name);

@@ -46,9 +46,9 @@ public sealed class SewerLookTests : IDisposable
     [Fact]
     public void TheLeverIsNamedWhereverItWasPut()
     {
-        var lever = Quelvane.Engine.Core.GameObject.Find("Palanca")!.Transform;
+        var lever = Quelvane.Engine.Core.GameObject.Find("PalancaLuz")!.Transform;
         var front = lever.Position + lever.Forward * 1.2f;
-        level.StandAndLook(front.X, front.Z, SewerLevel.Centre("Palanca"));
+        level.StandAndLook(front.X, front.Z, SewerLevel.Centre("PalancaLuz"));
         Assert.Equal(Kind.ACTIVATE, level.Hud.lookedAtType);
         Assert.Equal(SewerLevel.Tr("sewLever"), level.Hud.lookedAtInteractionString);
     }
