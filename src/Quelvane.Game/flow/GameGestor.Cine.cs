@@ -71,6 +71,15 @@ public partial class GameGestor
 
     public void MueveDeNuevoBoses() => ComunFin();
 
+    /// <summary>A short look-at scene begins; never while a boss chases the player.</summary>
+    public void IniciCutScn()
+    {
+        if (GestorIA.Instance && !GestorIA.Instance!.mePuedoEsconde) return;
+        if (CVControles) CVControles!.Enabled = false;
+        InteractionManagerScript.Instance?.BeginCutscene(false);
+        CanLook(false);
+    }
+
     public void FinCutScene()
     {
         if (cutScMapa) cutScMapa!.cutsceneHasPlayed = false;

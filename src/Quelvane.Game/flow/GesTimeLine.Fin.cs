@@ -108,7 +108,9 @@ public partial class GesTimeLine
         gg.SacaTexto(msg);
         gg.InicioSecuenciaGame();
         gg.CambioAudio(false);
-        if (GesSwitchLV.Instance is { mapaCarga: 8 }) ReanudaMusica();
+        if (GesSwitchLV.Instance is not { mapaCarga: 8 }) return;
+        if (mCtrl) mCtrl!.VeteIni();
+        ReanudaMusica();
     }
 
     /// <summary>The final ending's screen: the food mission's success screen on the game manager's object.</summary>

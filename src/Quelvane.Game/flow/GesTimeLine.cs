@@ -33,6 +33,9 @@ public partial class GesTimeLine : Behaviour
     public FilmDirector? vdWater;
     public FilmDirector? vdGVBueno;
 
+    /// <summary>The water station's boss, sent home when the arrival film ends.</summary>
+    public CtrlJumpBoss? mCtrl;
+
     /// <summary>The base commander, hidden while his introduction film plays.</summary>
     public GameObject? Comander;
 

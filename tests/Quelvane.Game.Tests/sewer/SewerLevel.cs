@@ -35,10 +35,13 @@ public sealed class SewerLevel : ContentRun
     public InputSystem Input { get; }
 
     /// <summary>Boots, loads the sewer, skips its film and waits until the player has control.</summary>
-    public SewerLevel InPlay()
+    public SewerLevel InPlay() => InPlay("2StSewer");
+
+    /// <summary>Boots, loads a level, skips its arrival film and waits until the player has control.</summary>
+    public SewerLevel InPlay(string scene)
     {
         Assert.True(Runtime.Scenes.LoadNow("0Carga"));
-        Assert.True(Runtime.Scenes.LoadNow("2StSewer"));
+        Assert.True(Runtime.Scenes.LoadNow(scene));
         Seconds(4.2f);
         GameGestor.Instance!.SaltarCinema();
         Assert.True(Runtime.RunUntil(() => !GameGestor.Instance!.enCinematica && !Body.playerFrozen, 600));

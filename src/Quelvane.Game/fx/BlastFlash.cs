@@ -1,0 +1,35 @@
+using System.Numerics;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Rendering;
+
+namespace quelvane;
+
+/// <summary>A fireball that swells to its size and dims its light over its short life.</summary>
+public class BlastFlash : Behaviour
+{
+    public float duracion = 0.8f;
+    public float tamano = 4f;
+    public Light? luz;
+
+    private float edad;
+    private float intensidad;
+    private MeshRenderer? bola;
+    private Color color;
+
+    protected override void Start()
+    {
+        if (luz) intensidad = luz!.Intensity;
+        bola = GetComponent<MeshRenderer>();
+        if (bola) color = bola!.Material.Color;
+        Transform.LocalScale = Vector3.One * 0.2f;
+    }
+
+    protected override void Update()
+    {
+        edad += Time.DeltaTime;
+        float k = MathX.Clamp01(edad / duracion);
+        Transform.LocalScale = Vector3.One * (0.2f + (tamano - 0.2f) * MathF.Sqrt(k));
+        if (luz) luz!.Intensity = intensidad * (1f - k);
+        if (bola) bola!.Material.Color = new Color(color.R, color.G, color.B, color.A * (1f - k));
+    }
+}
