@@ -39,12 +39,15 @@ public static class Program
                 case CommandKind.Prefs:
                     return PrefsCommand.Run(cl, stdout, stderr);
                 case CommandKind.Soak:
+                    RunPreflight.Check(cl);
                     OpenLog(cl);
                     return SoakCommand.Run(cl, stdout, stderr);
                 case CommandKind.Bench:
+                    RunPreflight.Check(cl);
                     OpenLog(cl);
                     return BenchCommand.Run(cl, stdout, stderr);
                 default:
+                    RunPreflight.Check(cl);
                     OpenLog(cl);
                     return PlayCommand.Run(cl, stderr);
             }

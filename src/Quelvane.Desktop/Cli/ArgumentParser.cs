@@ -172,6 +172,7 @@ public static class ArgumentParser
             "reset" => Expect(PrefsAction.Reset, 0, "reset"),
             _ => throw new UsageException($"unknown prefs action '{action}' (expected list, get, set or reset)"),
         };
+        if (cl.PrefsKey is "") throw new UsageException("a stored setting needs a name: the key cannot be empty");
         if (cl.Prefs == PrefsAction.Set)
         {
             // Stored values are typed, so a value that does not parse as its type is refused here, not stored as garbage.

@@ -15,11 +15,13 @@ public static class StateDump
 {
     public static void Write(Runtime runtime, Assembly gameAssembly, string path)
     {
-        var full = Path.GetFullPath(path);
+        // A link is written through to its target; a device, pipe, folder or read-only file is never replaced.
+        var full = SafeFiles.WriteTarget(Path.GetFullPath(path));
+        if (SafeFiles.WhyNotWritable(full) is { } why) throw new IOException($"the dump file {path} cannot be written: {why}");
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Written beside and renamed over, so a reader never sees half a dump.
-        var tmp = full + ".tmp";
+        var tmp = $"{full}.{Environment.ProcessId}.tmp";
         using (var stream = File.Create(tmp))
         {
             WriteTo(runtime, gameAssembly, stream);

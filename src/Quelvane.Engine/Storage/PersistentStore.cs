@@ -13,17 +13,28 @@ namespace Quelvane.Engine.Storage;
 ///   old one, flushes it to disk and renames it over the old one, so a crash at any moment leaves
 ///   either the previous save or the new one, never a mix. A failed save leaves the old file as it was
 ///   and keeps the changes pending for the next save.
-/// - A file that cannot be understood (bad JSON, truncated, wrong shape) is moved aside as
-///   <c>prefs.json.corrupt-&lt;timestamp&gt;</c>, one warning is logged and the defaults are used.
-///   A file that exists but cannot be read at all is left alone and saving is refused for the run,
-///   so the player's data is never overwritten blind.
+/// - A file that cannot be understood (bad JSON, truncated, wrong shape, too big) is moved aside as
+///   <c>prefs.json.corrupt-&lt;timestamp&gt;</c>, one warning is logged and the defaults are used. A file
+///   with some bad entries keeps the rest: a copy of it is set aside the same way and the warning names
+///   the entries dropped. A file that exists but cannot be read at all, is not a regular file, or was
+///   written by a newer version of the game is left alone and saving is refused for the run, so the
+///   player's data is never overwritten blind.
+/// - Another process (<c>prefs set</c> while the game runs) may write the file too: a save reads it again
+///   and writes the keys this store did not change as they are on disk now.
+/// - Temp files left by a save that was killed are removed when the store is first read.
 /// </summary>
 public sealed class PersistentStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>A settings file is a few kilobytes; anything this big is not one.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly object gate = new();
     private readonly Dictionary<string, StoreValue> values = new(StringComparer.Ordinal);
+    // What this store changed since it last read or wrote the file (null: deleted), and whether it cleared all.
+    private readonly Dictionary<string, StoreValue?> changes = new(StringComparer.Ordinal);
+    private bool cleared;
     private bool loaded;
     private bool dirty;
     private string? saveBlockedReason;
@@ -142,7 +153,22 @@ public sealed class PersistentStore
         Set(key, StoreValue.Of(value));
     }
 
-    public void SetString(string key, string value) => Set(key, StoreValue.Of(value ?? ""));
+    /// <summary>Text that cannot be written as UTF-8 (a lone surrogate) is refused.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        try
+        {
+            Strict.GetByteCount(value);
+        }
+        catch (System.Text.EncoderFallbackException)
+        {
+            throw new ArgumentException($"store key '{key}' needs well-formed text", nameof(value));
+        }
+        Set(key, StoreValue.Of(value));
+    }
+
+    private static readonly System.Text.UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public void DeleteKey(string key)
     {
@@ -150,7 +176,11 @@ public sealed class PersistentStore
         lock (gate)
         {
             EnsureLoaded();
-            if (values.Remove(key)) dirty = true;
+            if (values.Remove(key))
+            {
+                dirty = true;
+                changes[key] = null;
+            }
         }
     }
 
@@ -161,6 +191,8 @@ public sealed class PersistentStore
             EnsureLoaded();
             if (values.Count > 0) dirty = true;
             values.Clear();
+            changes.Clear();
+            cleared = true;
         }
     }
 
@@ -172,6 +204,7 @@ public sealed class PersistentStore
             EnsureLoaded();
             if (values.TryGetValue(key, out var old) && old == value) return;
             values[key] = value;
+            changes[key] = value;
             dirty = true;
         }
     }
@@ -195,19 +228,39 @@ public sealed class PersistentStore
                 Log.WarningOnce($"store-blocked:{FilePath}", $"Settings not saved: {saveBlockedReason}");
                 return false;
             }
-            var bytes = StoreFile.Serialize(values);
-            string temp = Path.Combine(Directory, $".{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+            string target = SafeFiles.WriteTarget(FilePath);
+            if (SafeFiles.WhyNotWritable(target) is { } why)
+            {
+                Log.Error($"Settings couldn't be saved to {FilePath}: {why}; it was left as it is.");
+                return false;
+            }
+            // Another process may have written since this store read the file: keep what it wrote.
+            var merged = cleared ? new Dictionary<string, StoreValue>(StringComparer.Ordinal) : ReadForMerge(target);
+            if (merged is null) return false;
+            foreach (var (k, v) in changes)
+            {
+                if (v is { } value) merged[k] = value;
+                else merged.Remove(k);
+            }
+            var bytes = StoreFile.Serialize(merged);
+            string folder = Path.GetDirectoryName(target) ?? Directory;
+            string temp = Path.Combine(folder, $".{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
             try
             {
-                System.IO.Directory.CreateDirectory(Directory);
+                System.IO.Directory.CreateDirectory(folder);
                 using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
                 {
-                    var target = WrapWriteStream?.Invoke(file) ?? file;
-                    target.Write(bytes);
-                    target.Flush();
+                    var stream = WrapWriteStream?.Invoke(file) ?? file;
+                    stream.Write(bytes);
+                    stream.Flush();
                     file.Flush(flushToDisk: true);
                 }
-                File.Move(temp, FilePath, overwrite: true);
+                File.Move(temp, target, overwrite: true);
+                SafeFiles.SyncDirectory(folder);
+                values.Clear();
+                foreach (var (k, v) in merged) values[k] = v;
+                changes.Clear();
+                cleared = false;
                 dirty = false;
                 return true;
             }
@@ -228,6 +281,8 @@ public sealed class PersistentStore
             loaded = false;
             dirty = false;
             values.Clear();
+            changes.Clear();
+            cleared = false;
         }
     }
 
@@ -236,46 +291,136 @@ public sealed class PersistentStore
         if (loaded) return;
         loaded = true;
         values.Clear();
+        changes.Clear();
+        cleared = false;
         SetAsidePath = null;
         saveBlockedReason = null;
-        byte[] bytes;
+        string target = SafeFiles.WriteTarget(FilePath);
+        RemoveStaleTemps(Path.GetDirectoryName(target) ?? Directory);
+        if (Read(target) is { } read)
+        {
+            foreach (var (k, v) in read) values[k] = v;
+        }
+    }
+
+    /// <summary>
+    /// The file's values, or null when there is nothing to use (no file, or one that was set aside or must be
+    /// left alone; the reason is logged and, for the latter, saving is blocked).
+    /// </summary>
+    private Dictionary<string, StoreValue>? Read(string target)
+    {
+        var kind = SafeFiles.KindOf(target);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular)
+        {
+            saveBlockedReason = $"{FilePath} is not a regular file";
+            Log.Warning($"Settings file {FilePath} is not a regular file; using defaults and leaving it untouched.");
+            return null;
+        }
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = SafeFiles.ReadBounded(target, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             saveBlockedReason = $"{FilePath} exists but can't be read ({e.Message})";
             Log.Warning($"Settings file {FilePath} can't be read ({e.Message}); using defaults and leaving it untouched.");
-            return;
+            return null;
         }
+        if (bytes is null)
+        {
+            SetAside(target, $"larger than {MaxFileBytes / (1024 * 1024)} MB", move: true);
+            return null;
+        }
+        StoreFile.Contents contents;
         try
         {
-            foreach (var (k, v) in StoreFile.Parse(bytes)) values[k] = v;
+            contents = StoreFile.Parse(bytes);
         }
         catch (StoreFormatException e)
         {
-            values.Clear();
-            SetAside(e.Message);
+            SetAside(target, e.Message, move: true);
+            return null;
         }
+        if (contents.Format > StoreFile.FormatVersion)
+        {
+            saveBlockedReason = $"{FilePath} was written by a newer version of the game (format {Fmt.I(contents.Format)})";
+            Log.Warning($"Settings file {FilePath} was written by a newer version of the game (format {Fmt.I(contents.Format)}); using defaults and leaving it untouched.");
+            return null;
+        }
+        if (contents.Dropped.Count > 0) SetAside(target, $"dropped {string.Join(", ", contents.Dropped)}", move: false);
+        return contents.Values;
     }
 
-    private void SetAside(string reason)
+    /// <summary>The file as it is now, for a save to merge into; null when the save must not go ahead.</summary>
+    private Dictionary<string, StoreValue>? ReadForMerge(string target)
+    {
+        var read = Read(target);
+        if (saveBlockedReason is not null)
+        {
+            Log.WarningOnce($"store-blocked:{FilePath}", $"Settings not saved: {saveBlockedReason}");
+            return null;
+        }
+        // Gone or set aside since: what this store holds is the best there is.
+        return read ?? new Dictionary<string, StoreValue>(values, StringComparer.Ordinal);
+    }
+
+    /// <summary>Keeps the bad file beside the store: moved (nothing in it could be used) or copied (the good part is used).</summary>
+    private void SetAside(string target, string reason, bool move)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", Fmt.Culture);
-        string aside = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        string aside = $"{target}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{target}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, aside);
+            if (move) File.Move(target, aside);
+            else File.Copy(target, aside);
             SetAsidePath = aside;
-            Log.Warning($"Settings file {FilePath} is unreadable ({reason}); moved it to {Path.GetFileName(aside)} and using defaults.");
+            Log.Warning(move
+                ? $"Settings file {FilePath} is unreadable ({reason}); moved it to {Path.GetFileName(aside)} and using defaults."
+                : $"Settings file {FilePath} has bad entries ({reason}); kept a copy as {Path.GetFileName(aside)} and using the rest.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            saveBlockedReason = $"{FilePath} is unreadable and couldn't be moved aside ({e.Message})";
-            Log.Warning($"Settings file {FilePath} is unreadable ({reason}) and couldn't be moved aside ({e.Message}); using defaults.");
+            saveBlockedReason = $"{FilePath} is unreadable and couldn't be set aside ({e.Message})";
+            Log.Warning($"Settings file {FilePath} is unreadable ({reason}) and couldn't be set aside ({e.Message}); using defaults.");
+        }
+    }
+
+    /// <summary>Removes temp files of saves whose process is gone (killed mid-write); a live writer's file is left.</summary>
+    private static void RemoveStaleTemps(string folder)
+    {
+        string[] temps;
+        try
+        {
+            if (!System.IO.Directory.Exists(folder)) return;
+            temps = System.IO.Directory.GetFiles(folder, $".{FileName}.*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var temp in temps)
+        {
+            var parts = Path.GetFileName(temp).Split('.');
+            // ".prefs.json.<pid>.<id>.tmp" splits as "", "prefs", "json", pid, id, "tmp".
+            if (parts.Length != 6 || !int.TryParse(parts[3], System.Globalization.NumberStyles.None, Fmt.Culture, out var pid)) continue;
+            if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+            TryDelete(temp);
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

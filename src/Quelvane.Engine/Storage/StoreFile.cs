@@ -49,45 +49,82 @@ internal static class StoreFile
         w.WriteEndObject();
     }
 
-    public static Dictionary<string, StoreValue> Parse(byte[] bytes)
+    /// <summary>What a file held: the values that could be read, the entries that could not (with why), its format number.</summary>
+    public sealed record Contents(Dictionary<string, StoreValue> Values, List<string> Dropped, int Format);
+
+    /// <summary>
+    /// Reads what can be read. A file that is not a store at all (bad JSON, truncated, wrong shape, a bad
+    /// format number) is a <see cref="StoreFormatException"/>; a single bad entry (the wrong type, an int out
+    /// of range, broken text) is dropped and named in <see cref="Contents.Dropped"/>, and the rest is kept.
+    /// </summary>
+    public static Contents Parse(byte[] bytes)
     {
-        if (bytes.Length == 0) throw new StoreFormatException("the file is empty");
+        ReadOnlyMemory<byte> text = bytes;
+        // A byte-order mark from an editor is no reason to lose the settings.
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
+        if (text.Length == 0) throw new StoreFormatException("the file is empty");
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException e)
         {
             throw new StoreFormatException($"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {FirstSentence(e.Message)}");
         }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.Text.DecoderFallbackException)
+        {
+            throw new StoreFormatException($"not readable text: {FirstSentence(e.Message)}");
+        }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new StoreFormatException("the top level is not an object");
+            int format = FormatVersion;
+            if (root.TryGetProperty("format", out var f))
+            {
+                if (f.ValueKind != JsonValueKind.Number || !f.TryGetInt32(out format) || format < 1)
+                    throw new StoreFormatException("\"format\" is not a version number");
+            }
             var result = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
-            ReadSection(root, "ints", result, e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? StoreValue.Of(i) : null);
-            ReadSection(root, "floats", result, e =>
+            var dropped = new List<string>();
+            ReadSection(root, "ints", result, dropped, e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? StoreValue.Of(i) : null);
+            ReadSection(root, "floats", result, dropped, e =>
             {
                 if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) return null;
-                float f = (float)d;
-                return float.IsFinite(f) ? StoreValue.Of(f) : null;
+                float v = (float)d;
+                return float.IsFinite(v) ? StoreValue.Of(v) : null;
             });
-            ReadSection(root, "strings", result, e => e.ValueKind == JsonValueKind.String ? StoreValue.Of(e.GetString()!) : null);
-            return result;
+            ReadSection(root, "strings", result, dropped, e => e.ValueKind == JsonValueKind.String ? StoreValue.Of(e.GetString()!) : null);
+            return new Contents(result, dropped, format);
         }
     }
 
-    private static void ReadSection(JsonElement root, string name, Dictionary<string, StoreValue> into, Func<JsonElement, StoreValue?> read)
+    private static void ReadSection(JsonElement root, string name, Dictionary<string, StoreValue> into, List<string> dropped, Func<JsonElement, StoreValue?> read)
     {
         if (!root.TryGetProperty(name, out var section)) return;
         if (section.ValueKind != JsonValueKind.Object) throw new StoreFormatException($"\"{name}\" is not an object");
+        string kind = name.TrimEnd('s');
+        int index = 0;
         foreach (var p in section.EnumerateObject())
         {
-            var v = read(p.Value);
-            if (v is null) throw new StoreFormatException($"\"{name}.{p.Name}\" is not a valid {name.TrimEnd('s')} value");
-            if (p.Name.Length == 0) throw new StoreFormatException($"\"{name}\" has an empty key");
-            into[p.Name] = v.Value;
+            index++;
+            string key;
+            StoreValue? v;
+            try
+            {
+                key = p.Name;
+                v = read(p.Value);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or System.Text.DecoderFallbackException)
+            {
+                // Broken text (bad UTF-8, a lone surrogate) in the key or the value.
+                dropped.Add($"{name} entry {index} (unreadable text)");
+                continue;
+            }
+            if (key.Length == 0) dropped.Add($"{name} entry {index} (an empty key)");
+            else if (v is null) dropped.Add($"{name}.{key} (not a valid {kind} value)");
+            else into[key] = v.Value;
         }
     }
 

@@ -113,6 +113,8 @@ public class ArgumentParserTests
     [InlineData("'0.5' is not a whole number (add --float for decimals)", "prefs", "set", "k", "0.5")]
     [InlineData("'NaN' is not a number", "prefs", "set", "k", "NaN", "--float")]
     [InlineData("--float only goes with prefs set", "prefs", "get", "k", "--float")]
+    [InlineData("a stored setting needs a name: the key cannot be empty", "prefs", "set", "", "1")]
+    [InlineData("a stored setting needs a name: the key cannot be empty", "prefs", "get", "")]
     [InlineData("unknown prefs action 'clear' (expected list, get, set or reset)", "prefs", "clear")]
     public void MistakesAreRefusedWithAClearMessage(string message, params string[] args)
     {

@@ -125,8 +125,8 @@ public sealed class PersistentStoreTests : StoreTest
     [InlineData("\u0001\u0002 not json at all")]
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"Dificil\": \"two\"}}")]
-    [InlineData("{\"ints\": {\"Dificil\": 2.5}}")]
+    [InlineData("{\"format\": \"one\", \"ints\": {\"Dificil\": 2}}")]
+    [InlineData("{\"ints\": [1, 2]}")]
     public void AnUnreadableFileIsSetAsideWithOneWarningAndDefaultsAreUsed(string text)
     {
         File.WriteAllText(PrefsPath, text);
