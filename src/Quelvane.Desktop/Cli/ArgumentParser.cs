@@ -11,7 +11,7 @@ public static class ArgumentParser
                quelvane check [--content DIR]         validate all content
                quelvane bench [--scene NAME] [--frames N] [--headless] [--input FILE]
                quelvane soak [--scene NAME|--all] [--minutes M] [--seed N]
-               quelvane prefs list | get KEY | set KEY VALUE [--float] | reset
+               quelvane prefs list | get KEY | set KEY VALUE [--int|--float] | reset
         options:
           --scene NAME          start in a scene
           --headless            no window, fixed 1/60 s frames (needs --frames)
@@ -30,6 +30,7 @@ public static class ArgumentParser
           --content DIR         an extra content folder searched before the shipped one
           --mute                no sound (the audio device is not opened)
           --navmesh             outline the agents' walkable surface and paths (window)
+          --lang CODE           play in this language (en, es); kept for later runs
         """;
 
     private static readonly HashSet<string> CheckOptions = ["--content"];
@@ -89,6 +90,7 @@ public static class ArgumentParser
                 "--screenshot-at" => cl with { ScreenshotsAt = TimedShots(Value(args, ref i)) },
                 "--window-size" => cl with { WindowSize = Size(a, Value(args, ref i)) },
                 "--content" => AddContent(cl, content, Value(args, ref i)),
+                "--lang" => cl with { Language = Value(args, ref i) },
                 _ => throw new UsageException($"unknown option '{a}'"),
             };
         }
@@ -143,8 +145,10 @@ public static class ArgumentParser
 
     private static CommandLine ParsePrefs(List<string> args)
     {
-        if (args.Count == 0) throw new UsageException("prefs needs an action: list, get KEY, set KEY VALUE [--float] or reset");
+        if (args.Count == 0) throw new UsageException("prefs needs an action: list, get KEY, set KEY VALUE [--int|--float] or reset");
         bool isFloat = args.Remove("--float");
+        bool isInt = args.Remove("--int");
+        if (isFloat && isInt) throw new UsageException("prefs set takes --int or --float, not both");
         string action = args[0];
         var operands = args.Skip(1).ToList();
         foreach (var o in operands)
@@ -152,23 +156,25 @@ public static class ArgumentParser
             if (o.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"prefs does not take '{o}'");
         }
         if (isFloat && action != "set") throw new UsageException("--float only goes with prefs set");
-        CommandLine Expect(PrefsAction kind, int count, string shape)
+        if (isInt && action != "set") throw new UsageException("--int only goes with prefs set");
+        var kind = isFloat ? PrefsValueKind.Float : isInt ? PrefsValueKind.Int : PrefsValueKind.Text;
+        CommandLine Expect(PrefsAction action, int count, string shape)
         {
             if (operands.Count != count) throw new UsageException($"usage: quelvane prefs {shape}");
             return new CommandLine
             {
                 Command = CommandKind.Prefs,
-                Prefs = kind,
+                Prefs = action,
                 PrefsKey = count > 0 ? operands[0] : null,
                 PrefsValue = count > 1 ? operands[1] : null,
-                PrefsFloat = isFloat,
+                PrefsKind = kind,
             };
         }
         var cl = action switch
         {
             "list" => Expect(PrefsAction.List, 0, "list"),
             "get" => Expect(PrefsAction.Get, 1, "get KEY"),
-            "set" => Expect(PrefsAction.Set, 2, "set KEY VALUE [--float]"),
+            "set" => Expect(PrefsAction.Set, 2, "set KEY VALUE [--int|--float]"),
             "reset" => Expect(PrefsAction.Reset, 0, "reset"),
             _ => throw new UsageException($"unknown prefs action '{action}' (expected list, get, set or reset)"),
         };
@@ -176,10 +182,13 @@ public static class ArgumentParser
         if (cl.Prefs == PrefsAction.Set)
         {
             // Stored values are typed, so a value that does not parse as its type is refused here, not stored as garbage.
-            var ok = cl.PrefsFloat
-                ? float.TryParse(cl.PrefsValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
-                : int.TryParse(cl.PrefsValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
-            if (!ok) throw new UsageException($"'{cl.PrefsValue}' is not {(cl.PrefsFloat ? "a number" : "a whole number (add --float for decimals)")}");
+            var ok = cl.PrefsKind switch
+            {
+                PrefsValueKind.Float => float.TryParse(cl.PrefsValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f),
+                PrefsValueKind.Int => int.TryParse(cl.PrefsValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+                _ => true,
+            };
+            if (!ok) throw new UsageException($"'{cl.PrefsValue}' is not {(cl.PrefsKind == PrefsValueKind.Float ? "a number" : "a whole number (use --float for decimals)")}");
         }
         return cl;
     }

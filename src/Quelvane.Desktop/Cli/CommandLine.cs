@@ -4,6 +4,9 @@ public enum CommandKind { Play, Check, Bench, Prefs, Soak, Help }
 
 public enum PrefsAction { List, Get, Set, Reset }
 
+/// <summary>What <c>prefs set</c> stores: text unless a number is asked for.</summary>
+public enum PrefsValueKind { Text, Int, Float }
+
 /// <summary>What the player asked for on the command line, already checked for consistency.</summary>
 public sealed record CommandLine
 {
@@ -57,7 +60,10 @@ public sealed record CommandLine
 
     public string? PrefsValue { get; init; }
 
-    public bool PrefsFloat { get; init; }
+    public PrefsValueKind PrefsKind { get; init; }
+
+    /// <summary>The language to start in (a code such as "es" or a language's name); kept for later runs.</summary>
+    public string? Language { get; init; }
 
     public string StartScene => Scene ?? (Command == CommandKind.Bench ? BenchScene : FirstScene);
 }

@@ -5,7 +5,7 @@ using Quelvane.Engine.Storage;
 
 namespace Quelvane.Desktop.Commands;
 
-/// <summary><c>prefs list | get KEY | set KEY VALUE [--float] | reset</c>: reads and writes the player's stored settings.</summary>
+/// <summary><c>prefs list | get KEY | set KEY VALUE [--int|--float] | reset</c>: reads and writes the player's stored settings.</summary>
 public static class PrefsCommand
 {
     public static int Run(CommandLine cl, TextWriter stdout, TextWriter stderr)
@@ -29,9 +29,7 @@ public static class PrefsCommand
                 stdout.WriteLine(value.ToString());
                 return 0;
             case PrefsAction.Set:
-                if (cl.PrefsFloat) store.SetFloat(cl.PrefsKey!, float.Parse(cl.PrefsValue!, NumberStyles.Float, CultureInfo.InvariantCulture));
-                else store.SetInt(cl.PrefsKey!, int.Parse(cl.PrefsValue!, NumberStyles.Integer, CultureInfo.InvariantCulture));
-                return Saved(store, stderr);
+                return Set(store, cl.PrefsKey!, cl.PrefsValue!, cl.PrefsKind, stderr);
             case PrefsAction.Reset:
                 store.DeleteAll();
                 int rc = Saved(store, stderr);
@@ -41,6 +39,45 @@ public static class PrefsCommand
                 throw new UsageException("unknown prefs action");
         }
     }
+
+    private static int Set(PersistentStore store, string key, string text, PrefsValueKind kind, TextWriter stderr)
+    {
+        // The game reads a setting by its kind: text over a stored number would quietly read back as 0.
+        if (store.TryGet(key, out var old) && KindOf(old) != kind)
+        {
+            stderr.WriteLine($"error: '{key}' holds {old.KindName} {old}; give {Flag(KindOf(old))} to change it, or prefs reset first");
+            return 2;
+        }
+        switch (kind)
+        {
+            case PrefsValueKind.Float:
+                store.SetFloat(key, float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture));
+                break;
+            case PrefsValueKind.Int:
+                store.SetInt(key, int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture));
+                break;
+            default:
+                store.SetString(key, text);
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                    stderr.WriteLine($"note: '{key}' stored as text; add --int (or --float) to store a number");
+                break;
+        }
+        return Saved(store, stderr);
+    }
+
+    private static PrefsValueKind KindOf(StoreValue v) => v.Kind switch
+    {
+        StoreValueKind.Int => PrefsValueKind.Int,
+        StoreValueKind.Float => PrefsValueKind.Float,
+        _ => PrefsValueKind.Text,
+    };
+
+    private static string Flag(PrefsValueKind kind) => kind switch
+    {
+        PrefsValueKind.Int => "--int",
+        PrefsValueKind.Float => "--float",
+        _ => "no --int or --float",
+    };
 
     private static int Saved(PersistentStore store, TextWriter stderr)
     {

@@ -7,6 +7,7 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
 using Quelvane.Engine.Rendering;
 using Quelvane.Engine.Hosting;
+using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
 
 namespace Quelvane.Desktop.Hosting;
@@ -60,6 +61,7 @@ public sealed class GameHost : IDisposable
         try
         {
             if (run.Audio.Backend is RaylibAudioBackend) run.Audio.Bank.RenderInBackground();
+            if (cl.Language is { } lang) UseLanguage(run.Runtime, lang);
             if (cl.InputFile is not null) InputScriptHost.Attach(run.Runtime, run.Input, cl.InputFile);
             return new GameHost(run, renderer);
         }
@@ -68,6 +70,14 @@ public sealed class GameHost : IDisposable
             run.Dispose();
             throw;
         }
+    }
+
+    private static void UseLanguage(Runtime runtime, string name)
+    {
+        var texts = runtime.Service<Localization>();
+        if (texts.ResolveLanguage(name) is null)
+            throw new UsageException($"--lang takes one of {string.Join(", ", texts.AvailableLanguages)}, not '{name}'");
+        texts.SetLanguage(name);
     }
 
     /// <summary>

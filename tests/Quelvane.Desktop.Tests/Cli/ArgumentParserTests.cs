@@ -61,20 +61,22 @@ public class ArgumentParserTests
     }
 
     [Theory]
-    [InlineData(new[] { "prefs", "list" }, PrefsAction.List, null, null, false)]
-    [InlineData(new[] { "prefs", "get", "lang" }, PrefsAction.Get, "lang", null, false)]
-    [InlineData(new[] { "prefs", "set", "volume", "0.5", "--float" }, PrefsAction.Set, "volume", "0.5", true)]
-    [InlineData(new[] { "prefs", "set", "--float", "volume", "1e-2" }, PrefsAction.Set, "volume", "1e-2", true)]
-    [InlineData(new[] { "prefs", "set", "level", "-3" }, PrefsAction.Set, "level", "-3", false)]
-    [InlineData(new[] { "prefs", "reset" }, PrefsAction.Reset, null, null, false)]
-    public void PrefsActions(string[] args, PrefsAction action, string? key, string? value, bool isFloat)
+    [InlineData(new[] { "prefs", "list" }, PrefsAction.List, null, null, PrefsValueKind.Text)]
+    [InlineData(new[] { "prefs", "get", "lang" }, PrefsAction.Get, "lang", null, PrefsValueKind.Text)]
+    [InlineData(new[] { "prefs", "set", "volume", "0.5", "--float" }, PrefsAction.Set, "volume", "0.5", PrefsValueKind.Float)]
+    [InlineData(new[] { "prefs", "set", "--float", "volume", "1e-2" }, PrefsAction.Set, "volume", "1e-2", PrefsValueKind.Float)]
+    [InlineData(new[] { "prefs", "set", "level", "-3", "--int" }, PrefsAction.Set, "level", "-3", PrefsValueKind.Int)]
+    [InlineData(new[] { "prefs", "set", "lang", "es" }, PrefsAction.Set, "lang", "es", PrefsValueKind.Text)]
+    [InlineData(new[] { "prefs", "set", "title", "3 rats" }, PrefsAction.Set, "title", "3 rats", PrefsValueKind.Text)]
+    [InlineData(new[] { "prefs", "reset" }, PrefsAction.Reset, null, null, PrefsValueKind.Text)]
+    public void PrefsActions(string[] args, PrefsAction action, string? key, string? value, PrefsValueKind kind)
     {
         var cl = ArgumentParser.Parse(args);
         Assert.Equal(CommandKind.Prefs, cl.Command);
         Assert.Equal(action, cl.Prefs);
         Assert.Equal(key, cl.PrefsKey);
         Assert.Equal(value, cl.PrefsValue);
-        Assert.Equal(isFloat, cl.PrefsFloat);
+        Assert.Equal(kind, cl.PrefsKind);
     }
 
     [Theory]
@@ -107,10 +109,13 @@ public class ArgumentParserTests
     [InlineData("unexpected argument 'extra'", "--headless", "extra")]
     [InlineData("check takes only --content, not '--scene'", "check", "--scene", "1Menu")]
     [InlineData("bench does not take '--dump'", "bench", "--dump", "x.json")]
-    [InlineData("prefs needs an action: list, get KEY, set KEY VALUE [--float] or reset", "prefs")]
+    [InlineData("prefs needs an action: list, get KEY, set KEY VALUE [--int|--float] or reset", "prefs")]
     [InlineData("usage: quelvane prefs get KEY", "prefs", "get")]
-    [InlineData("usage: quelvane prefs set KEY VALUE [--float]", "prefs", "set", "k")]
-    [InlineData("'0.5' is not a whole number (add --float for decimals)", "prefs", "set", "k", "0.5")]
+    [InlineData("usage: quelvane prefs set KEY VALUE [--int|--float]", "prefs", "set", "k")]
+    [InlineData("'0.5' is not a whole number (use --float for decimals)", "prefs", "set", "k", "0.5", "--int")]
+    [InlineData("prefs set takes --int or --float, not both", "prefs", "set", "k", "1", "--int", "--float")]
+    [InlineData("--int only goes with prefs set", "prefs", "list", "--int")]
+    [InlineData("--lang needs a value", "--lang")]
     [InlineData("'NaN' is not a number", "prefs", "set", "k", "NaN", "--float")]
     [InlineData("--float only goes with prefs set", "prefs", "get", "k", "--float")]
     [InlineData("a stored setting needs a name: the key cannot be empty", "prefs", "set", "", "1")]

@@ -96,7 +96,8 @@ public sealed class ProgramCliTests : IDisposable
     [InlineData("--frames")]
     [InlineData("--bogus")]
     [InlineData("--headless")]
-    [InlineData("prefs", "set", "k", "x")]
+    [InlineData("prefs", "set", "k", "x", "--int")]
+    [InlineData("--lang", "fr", "--headless", "--frames", "1")]
     [InlineData("check", "--frames", "3")]
     public void BadArgumentsExitWithTwo(params string[] args)
     {
@@ -148,11 +149,19 @@ public sealed class ProgramCliTests : IDisposable
     [Fact]
     public void PrefsRoundTripThroughTheStore()
     {
-        Assert.Equal(0, runner.Run("prefs", "set", "nivel", "4").ExitCode);
+        Assert.Equal(0, runner.Run("prefs", "set", "nivel", "4", "--int").ExitCode);
         Assert.Equal(0, runner.Run("prefs", "set", "volumen", "0.25", "--float").ExitCode);
+        Assert.Equal(0, runner.Run("prefs", "set", "lang", "es").ExitCode);
         Assert.Equal("4", runner.Run("prefs", "get", "nivel").Stdout.Trim());
         Assert.Equal("0.25", runner.Run("prefs", "get", "volumen").Stdout.Trim());
-        Assert.Equal(["nivel = 4 (int)", "volumen = 0.25 (float)"], runner.Run("prefs", "list").Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("es", runner.Run("prefs", "get", "lang").Stdout.Trim());
+        Assert.Equal(["lang = es (string)", "nivel = 4 (int)", "volumen = 0.25 (float)"], runner.Run("prefs", "list").Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        // Text over a stored number would read back as 0 in the game: refused, and the number stays.
+        var wrongKind = runner.Run("prefs", "set", "nivel", "3");
+        Assert.Equal(2, wrongKind.ExitCode);
+        Assert.Contains("give --int", wrongKind.Stderr);
+        Assert.Equal("4", runner.Run("prefs", "get", "nivel").Stdout.Trim());
         Assert.True(File.Exists(runner.PathInHome("prefs.json")));
 
         Assert.Equal(0, runner.Run("prefs", "reset").ExitCode);
@@ -160,6 +169,15 @@ public sealed class ProgramCliTests : IDisposable
         Assert.Equal(1, missing.ExitCode);
         Assert.Contains("no stored value for 'nivel'", missing.Stderr);
         Assert.Equal("", runner.Run("prefs", "list").Stdout);
+    }
+
+    [Fact]
+    public void LangStartsTheGameInThatLanguageAndKeepsIt()
+    {
+        Assert.Equal(0, runner.Run("--lang", "es", "--headless", "--frames", "2").ExitCode);
+        Assert.Equal("es", runner.Run("prefs", "get", "lang").Stdout.Trim());
+        Assert.Equal(0, runner.Run("--lang", "English", "--headless", "--frames", "2").ExitCode);
+        Assert.Equal("en", runner.Run("prefs", "get", "lang").Stdout.Trim());
     }
 
     [Fact]
