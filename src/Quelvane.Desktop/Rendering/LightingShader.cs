@@ -14,7 +14,7 @@ public sealed class LightingShader : IDisposable
 {
     public const int MaxLights = 16;
 
-    private readonly int locUv, locEmission, locAmbient, locViewPos, locLightCount, locPosType, locDirRange, locColorCone, locFog;
+    private readonly int locUv, locEmission, locAmbient, locViewPos, locLightCount, locPosType, locDirRange, locColorCone, locFog, locGamma;
     private readonly Vector4[] posType = new Vector4[MaxLights];
     private readonly Vector4[] dirRange = new Vector4[MaxLights];
     private readonly Vector4[] colorCone = new Vector4[MaxLights];
@@ -31,6 +31,7 @@ public sealed class LightingShader : IDisposable
         locDirRange = Raylib.GetShaderLocation(shader, "lightDirRange");
         locColorCone = Raylib.GetShaderLocation(shader, "lightColorCone");
         locFog = Raylib.GetShaderLocation(shader, "fogColorDensity");
+        locGamma = Raylib.GetShaderLocation(shader, "gammaLift");
     }
 
     public Shader Shader { get; }
@@ -59,9 +60,10 @@ public sealed class LightingShader : IDisposable
         return r.ReadToEnd();
     }
 
-    /// <summary>Per-frame values: view position, ambient and fog, already in raylib's space.</summary>
-    public void SetFrame(Vector3 viewPos, Vector3 ambient, Vector4 fog)
+    /// <summary>Per-frame values: view position, ambient, fog (already in raylib's space) and the player's brightness.</summary>
+    public void SetFrame(Vector3 viewPos, Vector3 ambient, Vector4 fog, float brightness)
     {
+        Raylib.SetShaderValue(Shader, locGamma, 1f / brightness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFog, fog, ShaderUniformDataType.Vec4);

@@ -58,6 +58,9 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     /// <summary>Draws the navigation outline over the scene (<c>--navmesh</c>).</summary>
     public NavMeshOverlay? NavOverlay { get; set; }
 
+    // The player's brightness lifts the 3D picture (the lit shader, unlit surfaces, the background); the UI keeps its colours.
+    private DisplaySettings Display => runtime.Service<DisplaySettings>();
+
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -70,7 +73,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         {
             // Every camera fills the view with its own background, so one above another (a scare camera
             // over the level's) shows only its own picture rather than both mixed through the depth buffer.
-            Raylib.ClearBackground(CoordinateSeam.ToRaylib(cameras[i].BackgroundColor.WithAlpha(1f)));
+            Raylib.ClearBackground(CoordinateSeam.ToRaylib(Display.Apply(cameras[i].BackgroundColor.WithAlpha(1f))));
             Draw3D(cameras[i]);
         }
         var ui = uiSource();
@@ -149,7 +152,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         }
         var rs = runtime.Service<RenderSettingsState>();
         var fog = rs.Fog ? new Vector4(CoordinateSeam.Rgb(rs.FogColor), MathF.Max(0f, rs.FogDensity)) : Vector4.Zero;
-        lit!.SetFrame(CoordinateSeam.ToRaylib(eye), CoordinateSeam.Rgb(rs.AmbientLight), fog);
+        lit!.SetFrame(CoordinateSeam.ToRaylib(eye), CoordinateSeam.Rgb(rs.AmbientLight), fog, Display.Brightness);
     }
 
     /// <summary>
@@ -183,7 +186,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         if (tex.Id == 0) tex = whiteTexture;
         bool useLit = lit is not null && m.Shader != "unlit";
         ref var mat = ref useLit ? ref litMaterial : ref unlitMaterial;
-        var diffuse = useLit ? m.Color : Unlit(m);
+        var diffuse = useLit ? m.Color : Display.Apply(Unlit(m));
         mat.Maps[(int)MaterialMapIndex.Diffuse].Color = CoordinateSeam.ToRaylib(diffuse);
         mat.Maps[(int)MaterialMapIndex.Diffuse].Texture = tex;
         if (useLit)

@@ -5,16 +5,20 @@ using Quelvane.Engine.Storage;
 namespace quelvane;
 
 /// <summary>
-/// The consent screen over the loading scene. Accepting stores "showGPRD" = 1, restarts the video
-/// service with consent and goes to the menu; declining goes to the menu with consent withdrawn. Once
-/// accepted the screen is not asked again: the first frame passes it as accepted.
+/// The consent screen over the loading scene. It waits for an answer: accepting stores "showGPRD" = 1 and
+/// restarts the video service with consent; "Not now", Esc or the pad's East leave consent off and ask
+/// again at the next start. Once accepted the screen is not asked again. After the answer, a first start
+/// shows the brightness picture, and then the menu comes.
 /// </summary>
 public class LoadingGPRD : Behaviour
 {
     public GameObject? windowGPRD;
 
-    /// <summary>The loading scene's own timer to the menu, stopped once the player answers.</summary>
+    /// <summary>The loading scene's own timer to the menu, stopped while the player is asked something.</summary>
     public LoadScene? cargador;
+
+    /// <summary>The brightness picture of the first start; none goes straight on to the menu.</summary>
+    public CalibraBrillo? brillo;
 
     /// <summary>Set by the first answer, so a second press does not switch twice.</summary>
     public bool respondido;
@@ -23,9 +27,13 @@ public class LoadingGPRD : Behaviour
     {
         if (PlayerStore.GetInt("showGPRD", 0) == 1)
         {
-            LoadScene();
+            respondido = true;
+            if (windowGPRD) windowGPRD!.SetActive(false);
+            Siguiente();
             return;
         }
+        // Silence is no answer: the loader's timer must not carry the player past the question.
+        if (cargador) cargador!.StopAllCoroutines();
         if (windowGPRD) windowGPRD!.SetActive(true);
     }
 
@@ -35,16 +43,20 @@ public class LoadingGPRD : Behaviour
         if (!Responde()) return;
         PlayerStore.SetInt("showGPRD", 1);
         if (InstanceADS.Instance) InstanceADS.Instance!.SiguientePartida();
-        VaAlMenu();
+        Siguiente();
     }
 
-    /// <summary>The decline answer: to the menu, and no consent stands.</summary>
+    /// <summary>The decline answer: no consent stands.</summary>
     public void CargaMenu()
     {
         if (!Responde()) return;
         VideoService.Of.GdprConsent = false;
-        VaAlMenu();
+        Log.Info("LoadingGPRD:: sin consentimiento");
+        Siguiente();
     }
+
+    /// <summary>After the brightness picture: on to the menu.</summary>
+    public void SigueAlMenu() => VaAlMenu();
 
     private bool Responde()
     {
@@ -53,6 +65,17 @@ public class LoadingGPRD : Behaviour
         if (windowGPRD) windowGPRD!.SetActive(false);
         if (cargador) cargador!.StopAllCoroutines();
         return true;
+    }
+
+    private void Siguiente()
+    {
+        if (brillo && CalibraBrillo.FaltaElegir)
+        {
+            if (cargador) cargador!.StopAllCoroutines();
+            brillo!.Mostrar();
+            return;
+        }
+        VaAlMenu();
     }
 
     private static void VaAlMenu()

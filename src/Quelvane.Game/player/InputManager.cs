@@ -115,10 +115,7 @@ public partial class InputManager : Behaviour
         // 6-7
         FlipPages();
         if (rightStickButtonRepeatCounter > 0f) rightStickButtonRepeatCounter -= Time.UnscaledDeltaTime;
-        // 8
-        var jump = VexVirtualButtons[eInput.INPUT_JUMP];
-        if (Controls.GetButtonDown("Jump") || Controls.GetButtonDown("Gamepad Jump")) jump.Pressed();
-        if (Controls.GetButtonUp("Jump") || Controls.GetButtonUp("Gamepad Jump")) jump.Released();
+        // 8: the player never jumps, so no key is bound to the jump and its virtual button stays up.
         // 9
         if (Controls.GetButtonDown("Crouch") || Controls.GetButtonDown("Gamepad Crouch")) DoSentarse();
         if (Controls.GetButtonUp("Crouch") || Controls.GetButtonUp("Gamepad Crouch")) QuitaSentado();

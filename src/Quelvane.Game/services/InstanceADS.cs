@@ -1,5 +1,6 @@
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Services.Video;
+using Quelvane.Engine.Storage;
 
 namespace quelvane;
 
@@ -48,7 +49,8 @@ public class InstanceADS : Behaviour
     public void SiguientePartida()
     {
         var videos = VideoService.Of;
-        videos.GdprConsent = true;
+        // Consent is the player's own answer on the consent screen, never assumed before it.
+        videos.GdprConsent = PlayerStore.GetInt("showGPRD", 0) == 1;
         videos.ChildDirected = false;
         videos.DoNotSell = false;
         videos.SetInitializationCallback((ok, error) => Log.Info("InstanceADS:: inicializado " + Fmt.B(ok) + " " + error));

@@ -33,16 +33,21 @@ public sealed class ProgramCliTests : IDisposable
     }
 
     [Fact]
-    public void LoadingSceneHandsOverToTheMenu()
+    public void LoadingSceneWaitsForANewPlayerAndHandsAReturningOneToTheMenu()
     {
-        // The loading scene waits ten seconds of game time, then loads the menu.
-        var early = runner.PathInHome("early.json");
-        var late = runner.PathInHome("late.json");
-        Assert.Equal(0, runner.Run("--headless", "--frames", "300", "--dump", early).ExitCode);
-        var r = runner.Run("--headless", "--frames", "660", "--dump", late);
+        // A new install: the consent question waits, however long.
+        var waiting = runner.PathInHome("waiting.json");
+        Assert.Equal(0, runner.Run("--headless", "--frames", "900", "--dump", waiting).ExitCode);
+        Assert.Equal("0Carga", SceneOf(waiting));
+        Assert.DoesNotContain("showGPRD", runner.Run("prefs", "list").Stdout);
+
+        // Once answered (and the brightness set), the loading scene goes straight on to the menu.
+        Assert.Equal(0, runner.Run("prefs", "set", "showGPRD", "1", "--int").ExitCode);
+        Assert.Equal(0, runner.Run("prefs", "set", "brillo", "1.4", "--float").ExitCode);
+        var menu = runner.PathInHome("menu.json");
+        var r = runner.Run("--headless", "--frames", "120", "--dump", menu);
         Assert.True(r.ExitCode == 0, r.ToString());
-        Assert.Equal("0Carga", SceneOf(early));
-        Assert.Equal("1Menu", SceneOf(late));
+        Assert.Equal("1Menu", SceneOf(menu));
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public sealed class WindowTests : IDisposable
     {
         Skip.If(!ProgramRunner.HasDisplay, "no display (DISPLAY is not set): window tests need X, e.g. xvfb-run");
         Skip.If(!XInput.Available, "xdotool is not installed: it moves the pointer for this test");
+        ReturningPlayer();
         // The button's place comes from a headless run: the layout is the same at the window's 1280x720.
         var layout = runner.PathInHome("layout.json");
         Assert.Equal(0, runner.Run("--scene", "1Menu", "--headless", "--frames", "3", "--dump", layout).ExitCode);
@@ -97,6 +98,7 @@ public sealed class WindowTests : IDisposable
         Skip.If(!XInput.Available, "xdotool is not installed: it types for this test");
         // Play is selected first, then the sewers' button, then Accept, so three taps of Enter alone start
         // the game: keys reach the UI from the window.
+        ReturningPlayer();
         var state = runner.PathInHome("after.json");
         var game = StartAtTheMenu(state);
         var window = XInput.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
@@ -112,8 +114,16 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("2StSewer", doc.RootElement.GetProperty("scene").GetString());
     }
 
+    /// <summary>A player who answered the first-start questions (consent, brightness, difficulty) before.</summary>
+    private void ReturningPlayer()
+    {
+        Assert.Equal(0, runner.Run("prefs", "set", "showGPRD", "1", "--int").ExitCode);
+        Assert.Equal(0, runner.Run("prefs", "set", "brillo", "1.4", "--float").ExitCode);
+        Assert.Equal(0, runner.Run("prefs", "set", "Dificil", "2", "--int").ExitCode);
+    }
+
     // Play hands the run to the scene switcher, which only the loading scene creates: these runs start
-    // there, and the menu is up once the loader's ten seconds have passed.
+    // there, and for a returning player the menu is up well within this.
     private static readonly TimeSpan MenuUpAfter = TimeSpan.FromSeconds(11.5);
 
     private RunningProgram StartAtTheMenu(string state) => runner.Start("--frames", "1080", "--dump", state);

@@ -20,26 +20,34 @@ public sealed class GameSceneTests : EngineTest
     private string Active => Rt.Scenes.ActiveScene.Name;
 
     [Fact]
-    public void Loading_leads_to_the_menu_after_ten_seconds_and_Play_reaches_the_sewer_through_the_mission_select()
+    public void Loading_waits_for_the_first_start_answers_and_Play_reaches_the_sewer_through_the_mission_select()
     {
         Assert.True(Rt.Scenes.LoadNow("0Carga"));
         Assert.Empty(Errors());
         Assert.Equal("1Menu", Rt.Scenes.FindByPath("Loader")!.GetComponent<quelvane.LoadScene>()!.escenaName);
-        Frames(590, 1f / 60f);
+        // A new install: the consent waits for its answer, then the brightness picture for its Done.
+        Frames(900, 1f / 60f);
         Assert.Equal("0Carga", Active);
-        Assert.True(Rt.RunUntil(() => Active == "1Menu", 30));
+        Click("Canvas/ConsentWindow/No");
+        Frames(900, 1f / 60f);
+        Assert.Equal("0Carga", Active);
+        Click("Canvas/BrightnessWindow/Done");
+        Assert.True(Rt.RunUntil(() => Active == "1Menu", 90));
         Assert.Empty(Errors());
 
         var play = Rt.Scenes.FindByPath("Canvas/Buttons/PlayButton")!.GetComponent<Button>()!;
         Assert.Equal("play", play.GetComponentInChildren<Quelvane.Engine.UI.Text>()!.Term);
         play.OnClick.Invoke();
-        // Play opens the mission select; the sewers are open from the start.
-        Rt.Scenes.FindByPath("Canvas/MissionSelect/Levels/Lv1")!.GetComponent<Button>()!.OnClick.Invoke();
-        Rt.Scenes.FindByPath("Canvas/MissionSelect/LevelWindow/Accept")!.GetComponent<Button>()!.OnClick.Invoke();
+        // The first Play asks the difficulty; then the mission select, where the sewers are open from the start.
+        Click("Canvas/DifficultyWindow/Levels/Dificil2");
+        Click("Canvas/MissionSelect/Levels/Lv1");
+        Click("Canvas/MissionSelect/LevelWindow/Accept");
         // The switch fades to black and waits a second before loading.
         Assert.True(Rt.RunUntil(() => Active == "2StSewer", 120));
         Assert.Empty(Errors());
     }
+
+    private void Click(string path) => Rt.Scenes.FindByPath(path)!.GetComponent<Button>()!.OnClick.Invoke();
 
     [Fact]
     public void The_menus_quit_button_ends_the_run()

@@ -19,9 +19,15 @@ public sealed class RealContent() : ContentRun(ContentDir, "en")
 
     public GameGestor Gestor => GameGestor.Instance ?? throw new InvalidOperationException("no game manager in this scene");
 
-    /// <summary>Loads the start-up scene, which leaves the switcher alive for the arrivals.</summary>
+    /// <summary>
+    /// Loads the start-up scene, which leaves the switcher alive for the arrivals. The player has set the
+    /// brightness and the difficulty (0, as an absent key reads) before, so neither first-start question
+    /// comes between; the consent is still asked.
+    /// </summary>
     public RealContent Boot()
     {
+        if (!PlayerStore.HasKey("brillo")) PlayerStore.SetFloat("brillo", 1.4f);
+        if (!PlayerStore.HasKey("Dificil")) PlayerStore.SetInt("Dificil", 0);
         if (!Runtime.Scenes.LoadNow("0Carga")) throw new InvalidOperationException("0Carga did not load");
         return this;
     }

@@ -22,7 +22,10 @@ public sealed class SewerFlowTests : IDisposable
         // The switcher's black stays clear over the loading screen.
         Assert.Equal(0f, run.Switcher.mFade!.canvasGroup!.Alpha);
 
-        Assert.True(run.RunUntil(() => SceneManager.GetActiveScene().Name == "1Menu", 11f));
+        // The consent waits for its answer.
+        run.Seconds(0.5f);
+        run.Runtime.Scenes.FindByPath("Canvas/ConsentWindow/Yes")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(run.RunUntil(() => SceneManager.GetActiveScene().Name == "1Menu", 2f));
         run.Seconds(2.1f);
         Assert.False(run.Switcher.mCanvas!.Enabled);
 

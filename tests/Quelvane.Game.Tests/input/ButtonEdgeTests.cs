@@ -121,11 +121,11 @@ public sealed class ButtonEdgeTests : IDisposable
     public void FlushingReleasesTheInteractInputOnly()
     {
         w.Input.PressKey(Key.E);
-        w.Input.PressKey(Key.Space);
+        w.Input.PressKey(Key.R);
         w.Frame();
         im.FlushInputs();
         Assert.False(im.GetButton(E.INPUT_INTERACT));
-        Assert.True(im.GetButton(E.INPUT_JUMP));
+        Assert.True(im.GetButton(E.INPUT_PUT_IN_INVENTORY));
         w.Frame();
         Assert.True(im.GetButtonUp(E.INPUT_INTERACT));
     }

@@ -85,12 +85,23 @@ public sealed class InputManagerTests : IDisposable
         { "R", E.INPUT_PUT_IN_INVENTORY }, { "pad West", E.INPUT_PUT_IN_INVENTORY },
         { "Escape", E.INPUT_MENU }, { "pad Start", E.INPUT_MENU },
         { "pad LeftShoulder", E.INPUT_MENU_PREVIOUS_TAB }, { "pad RightShoulder", E.INPUT_MENU_NEXT_TAB },
-        { "Space", E.INPUT_JUMP }, { "pad North", E.INPUT_JUMP },
         { "C", E.INPUT_CROUCH }, { "LeftControl", E.INPUT_CROUCH }, { "pad RightStick", E.INPUT_CROUCH },
         { "LeftShift", E.INPUT_RUN },
         { "A", E.INPUT_HORIZONTAL }, { "Right", E.INPUT_HORIZONTAL }, { "pad DpadLeft", E.INPUT_HORIZONTAL },
         { "W", E.INPUT_VERTICAL }, { "Down", E.INPUT_VERTICAL }, { "pad DpadUp", E.INPUT_VERTICAL },
     };
+
+    [Fact]
+    public void NothingPressesTheJumpForThereIsNone()
+    {
+        var im = w.AddInputManager();
+        w.Frame();
+        w.Input.PressKey(Key.Space);
+        w.PadDown(GamepadButton.North);
+        w.Frames(2);
+        Assert.False(im.GetButton(E.INPUT_JUMP));
+        Assert.Empty(InputWorld.Texts(LogLevel.Warning));
+    }
 
     [Theory]
     [MemberData(nameof(Controls))]

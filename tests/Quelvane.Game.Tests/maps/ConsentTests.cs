@@ -7,10 +7,13 @@ using Quelvane.Game.Tests.Fixtures;
 
 namespace Quelvane.Game.Tests.Maps;
 
-/// <summary>The consent window over the shipped loading scene: its answers, no answer, and a player who agreed before.</summary>
+/// <summary>The consent window over the shipped loading scene: its answers, no answer, and a player who agreed before.
+/// The brightness is stored beforehand, so the first start's brightness picture does not come between.</summary>
 public sealed class ConsentTests : IDisposable
 {
     private readonly RealContent run = new();
+
+    public ConsentTests() => PlayerStore.SetFloat("brillo", 1.4f);
 
     public void Dispose() => run.Dispose();
 
@@ -49,14 +52,30 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_answer_the_loader_still_reaches_the_menu_and_asks_again_next_time()
+    public void Without_an_answer_the_window_waits_and_nothing_is_granted()
     {
         run.Boot();
-        run.Seconds(9.5f);
+        run.Seconds(30f);
         Assert.Equal("0Carga", Active);
-        Assert.True(run.RunUntil(() => Active == "1Menu", 1f));
+        Assert.True(Obj(Window).ActiveSelf);
+        Assert.False(VideoService.Of.GdprConsent);
         Assert.False(PlayerStore.HasKey("showGPRD"));
-        Assert.Equal(1, MenuLoads());
+        Assert.Equal(0, MenuLoads());
+    }
+
+    [Fact]
+    public void Esc_on_the_window_is_not_now()
+    {
+        using var level = new Quelvane.Game.Tests.Sewer.SewerLevel();
+        PlayerStore.SetFloat("brillo", 1.4f);
+        Assert.True(level.Runtime.Scenes.LoadNow("0Carga"));
+        level.Seconds(0.5f);
+        level.Input.TapKey(Quelvane.Engine.Input.Key.Escape);
+        level.Seconds(0.1f);
+        Assert.False(level.Runtime.Scenes.FindByPath(Window)!.ActiveSelf);
+        Assert.False(VideoService.Of.GdprConsent);
+        Assert.False(PlayerStore.HasKey("showGPRD"));
+        Assert.True(level.Runtime.RunUntil(() => Active == "1Menu", 90));
     }
 
     [Fact]

@@ -20,6 +20,8 @@ uniform vec4 lightDirRange[MAX_LIGHTS];
 uniform vec4 lightColorCone[MAX_LIGHTS];
 // rgb fog colour, a density (0: no fog)
 uniform vec4 fogColorDensity;
+// one over the player's brightness: the picture's gamma lift
+uniform float gammaLift;
 
 out vec4 finalColor;
 
@@ -74,5 +76,5 @@ void main()
         float f = clamp(exp(-fogColorDensity.a * dist), 0.0, 1.0);
         color = mix(fogColorDensity.rgb, color, f);
     }
-    finalColor = vec4(color, base.a);
+    finalColor = vec4(pow(clamp(color, 0.0, 1.0), vec3(gammaLift)), base.a);
 }
