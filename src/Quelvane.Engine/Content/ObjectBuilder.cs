@@ -27,6 +27,14 @@ internal sealed class ObjectBuilder
     private readonly ContentErrors errors;
     private readonly List<(Component Target, YamlMappingNode Map, ReadContext Ctx)> pending = new();
     private readonly List<string> templateStack = new();
+    private int objectsBuilt;
+    private bool objectLimitReported;
+
+    /// <summary>Far above any level (the biggest has under a thousand objects); a scene past it is a content error, not a stall.</summary>
+    public const int MaxObjects = 50_000;
+
+    /// <summary>Templates inside templates, this deep at most (the shipped ones go three or four deep).</summary>
+    public const int MaxTemplateDepth = 32;
 
     public ObjectBuilder(ContentDatabase db, ContentErrors errors)
     {
@@ -46,6 +54,12 @@ internal sealed class ObjectBuilder
             return null;
         }
         var ctx = new ReadContext(db, errors, file, null, scope);
+        if (++objectsBuilt > MaxObjects)
+        {
+            if (!objectLimitReported) ctx.Error(map, $"more than {MaxObjects} objects in one scene or template; the rest are left out");
+            objectLimitReported = true;
+            return null;
+        }
         foreach (var (key, keyNode, _) in YamlNodes.Pairs(map, file, errors))
         {
             if (!ObjectKeys.Contains(key)) ctx.Error(keyNode, $"unknown object key '{key}' (expected {string.Join(", ", ObjectKeys)})");
@@ -121,6 +135,11 @@ internal sealed class ObjectBuilder
         if (file.Root is null)
         {
             ctx.Error(templateNode, $"template '{name}' could not be read (see the errors of {file.Path})");
+            return null;
+        }
+        if (templateStack.Count >= MaxTemplateDepth)
+        {
+            ctx.Error(templateNode, $"templates nested more than {MaxTemplateDepth} deep ({templateStack[0]} > ... > {name})");
             return null;
         }
         templateStack.Add(name);

@@ -43,10 +43,15 @@ public sealed class YamlFile
         try
         {
             var stream = new YamlStream();
-            stream.Load(parser);
+            stream.Load(new LimitedParser(parser));
             if (stream.Documents.Count > 1)
                 errors.Add(path, stream.Documents[1].RootNode, "a content file holds one document; the ones after the first are ignored");
             return new YamlFile(path, stream.Documents.Count == 0 ? null : stream.Documents[0].RootNode);
+        }
+        catch (ContentLimitException e)
+        {
+            errors.Add(path, e.Start, e.Message);
+            return new YamlFile(path, null);
         }
         catch (YamlException e)
         {

@@ -4,6 +4,8 @@ namespace Quelvane.Engine.Core;
 public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
+    // Membership beside the ordered list: a scene of many roots loads in linear time.
+    private readonly HashSet<GameObject> rootSet = new(ReferenceEqualityComparer.Instance);
 
     internal Scene(string name, int buildIndex, bool persistent = false)
     {
@@ -26,11 +28,14 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (rootSet.Add(go)) roots.Add(go);
         go.Scene = this;
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        if (rootSet.Remove(go)) roots.Remove(go);
+    }
 
     internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
 

@@ -39,7 +39,7 @@ internal sealed class FilmReader
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(new Quelvane.Engine.Content.LimitedParser(new Parser(new StringReader(text))));
         }
         catch (YamlException e)
         {

@@ -178,8 +178,9 @@ public sealed class Localization
             foreach (var file in Directory.EnumerateFiles(folder, "*.yaml").OrderBy(f => f, StringComparer.Ordinal)) t.Overlay(TermTable.Load(file));
         }
         if (added.TryGetValue(code, out var extra)) t.Overlay(extra);
-        foreach (var p in t.Problems) Log.Error(p);
+        // Kept even when it has problems: they are reported once, not on every look-up.
         tables[code] = t;
+        foreach (var p in t.Problems) Log.Error(p);
         return t;
     }
 }

@@ -103,6 +103,12 @@ public sealed class TermTable
         {
             table.Problems.Add($"{At(origin, e.Start)}: {e.Message}");
         }
+        catch (InvalidOperationException e)
+        {
+            // The parser can also give up without a position (an unclosed list at the end of the file):
+            // the last event it read is the nearest place. The entries read before it are kept.
+            table.Problems.Add($"{At(origin, parser.Current?.End ?? Mark.Empty)}: cannot read the table past this point ({e.Message})");
+        }
         return table;
     }
 

@@ -153,6 +153,30 @@ public sealed class LocalizationTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("en.yaml:"));
     }
 
+    [Theory]
+    [InlineData("quit: [1, 2\n")]                  // an unclosed list at the end: the parser gives up without a place
+    [InlineData("quit: \"unclosed\n  other: x\n")]
+    [InlineData("quit: a: b\n")]
+    public void A_typo_is_reported_once_and_the_terms_before_it_are_used(string typo)
+    {
+        Write("typo/text/en.yaml", "play: \"Play\"\nwelcome2: \"The sewers.\"\n" + typo);
+        rt.Dispose();
+        rt = NewRun("typo");
+
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal("Play", Loc.Translate("play"));
+            Assert.Equal("The sewers.", Loc.Translate("welcome2"));
+            Assert.Equal("missing", Loc.Translate("missing"));
+        }
+        var file = Path.Combine(dir, "typo", "text", "en.yaml");
+        var errors = Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.NotEmpty(errors);
+        // At the typo, or where the file ends for what is left open.
+        Assert.All(errors, e => Assert.True(e.StartsWith($"{file}:3:") || e.StartsWith($"{file}:4:"), e));
+        Assert.Equal(errors.Distinct().Count(), errors.Count);
+    }
+
     [Fact]
     public void ShippedTablesHaveTheSameTermsAndSpanishAccentsSurvive()
     {
