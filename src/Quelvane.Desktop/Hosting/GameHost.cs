@@ -80,19 +80,8 @@ public sealed class GameHost : IDisposable
         texts.SetLanguage(name);
     }
 
-    /// <summary>
-    /// Loads the first scene at once; false (with the reason logged) when it does not exist. Another scene is
-    /// reached through the loading scene, as a run reaches it: what lives for the whole run (the scene
-    /// switcher, which plays each level's arrival and hands control over after it) is made there, and a
-    /// level started without it would keep the player frozen for good.
-    /// </summary>
-    public bool LoadFirstScene(string name)
-    {
-        var scenes = Runtime.Scenes;
-        if (name != CommandLine.FirstScene && scenes.Provider is { } p && p.HasScene(name) && p.HasScene(CommandLine.FirstScene))
-            scenes.LoadNow(CommandLine.FirstScene);
-        return scenes.LoadNow(name);
-    }
+    /// <summary>Loads the first scene, through the loading scene as a run reaches it; false (with the reason logged) when it does not exist.</summary>
+    public bool LoadFirstScene(string name) => Run.LoadThrough(CommandLine.FirstScene, name);
 
     /// <summary>End of the run: quit callbacks (the game saves there), then the store's pending changes.</summary>
     public void Shutdown() => Run.Shutdown();

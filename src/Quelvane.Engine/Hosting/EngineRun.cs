@@ -10,6 +10,8 @@ namespace Quelvane.Engine.Hosting;
 /// <summary>A run made by <see cref="RunBuilder"/>: the engine run and the modules a host or a test drives.</summary>
 public sealed class EngineRun : IDisposable
 {
+    private bool booted;
+
     internal EngineRun(Runtime runtime, InputSystem input, UiSystem ui, AudioSystem audio, ContentDatabase? content,
         IReadOnlyList<string> folders, IReadOnlyList<ContentError> contentErrors, double setupMilliseconds)
     {
@@ -43,6 +45,24 @@ public sealed class EngineRun : IDisposable
     public double SetupMilliseconds { get; }
 
     public PersistentStore Store => Runtime.Service<PersistentStore>();
+
+    /// <summary>
+    /// Loads <paramref name="scene"/> at once, after <paramref name="boot"/> when the content has both and the
+    /// boot scene was not loaded yet: what lives for the whole run (the scene switcher, which plays each
+    /// level's arrival and hands control over after it) is made there, and a level started without it
+    /// would keep the player frozen for good. False (with the reason logged) when a scene does not exist.
+    /// </summary>
+    public bool LoadThrough(string boot, string scene)
+    {
+        var scenes = Runtime.Scenes;
+        if (scene != boot && !booted && scenes.Provider is { } p && p.HasScene(scene) && p.HasScene(boot))
+        {
+            if (!scenes.LoadNow(boot)) return false;
+        }
+        if (!scenes.LoadNow(scene)) return false;
+        booted = true;
+        return true;
+    }
 
     /// <summary>End of the run: quit callbacks (the game saves there), then the store's pending changes.</summary>
     public void Shutdown()

@@ -2,6 +2,7 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Storage;
 using Quelvane.Engine.Text;
 using quelvane;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.Fixtures;
 
@@ -81,5 +82,5 @@ public sealed class FlowWorld : IDisposable
 
     public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
 
-    public void Dispose() => RunTeardown.End(Runtime, ownsDir ? Dir : null);
+    public void Dispose() => RunEnd.Teardown(Runtime, ownsDir ? Dir : null);
 }

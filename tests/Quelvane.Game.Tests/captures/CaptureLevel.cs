@@ -8,6 +8,7 @@ using Quelvane.Engine.Storage;
 using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.Content;
 using Quelvane.Game.Tests.Fixtures;
+using Quelvane.TestKit;
 using quelvane;
 
 namespace Quelvane.Game.Tests.Captures;
@@ -17,25 +18,9 @@ namespace Quelvane.Game.Tests.Captures;
 /// arrival and film skipped), with the named input, the UI on a 1920x1080 screen and the recording audio
 /// backend. Flags of the run are set before the level loads.
 /// </summary>
-public sealed class CaptureLevel : ContentRun
+public sealed class CaptureLevel : GameRun
 {
-    public CaptureLevel() : base(RealContent.ContentDir, "en")
-    {
-        Rand.Seed(3);
-        var screen = Runtime.Service<ScreenState>();
-        screen.Width = 1920;
-        screen.Height = 1080;
-        Input = new InputSystem(new NullInputBackend());
-        var errors = new ContentErrors();
-        Input.Bindings = InputBindingsReader.LoadFromContent([RealContent.ContentDir], errors);
-        Assert.Empty(errors.Items);
-        Runtime.AddModule(Input);
-        Runtime.AddModule(new UiSystem(Runtime));
-        AudioSystem.For(Runtime).UseContent([RealContent.ContentDir]);
-        Assert.True(Runtime.Scenes.LoadNow("0Carga"));
-    }
-
-    public InputSystem Input { get; }
+    public CaptureLevel() : base(Play.Options with { Seed = 3 }) => Load(BootScene);
 
     /// <summary>Loads a level, skips its opening film and waits for the player to have control.</summary>
     public CaptureLevel InPlay(string scene, string flags = "")
@@ -46,10 +31,8 @@ public sealed class CaptureLevel : ContentRun
             if (kv.Length == 2) PlayerStore.SetInt(kv[0], int.Parse(kv[1]));
             else (typeof(GesSwitchLV).GetField(flag) ?? throw new ArgumentException("no flag " + flag)).SetValue(Switcher, true);
         }
-        Assert.True(Runtime.Scenes.LoadNow(scene));
-        Seconds(4.2f);
-        Gestor.SaltarCinema();
-        Assert.True(Runtime.RunUntil(() => InControl, 60 * 12), scene + ": the player never got control");
+        Load(scene);
+        this.SkipArrival();
         // The bosses are set walking 0.4 s after control comes back.
         Seconds(0.6f);
         return this;
@@ -65,17 +48,9 @@ public sealed class CaptureLevel : ContentRun
 
     public ControlPlayer Body => Player.GetComponent<ControlPlayer>()!;
 
-    public bool InControl => !Gestor.enCinematica && !Body.playerFrozen && Gestor.CVControles is { Enabled: true };
-
-    public string Scene => SceneManager.GetActiveScene().Name;
+    public bool InControl => Play.InControl;
 
     public float Black => Gestor.FadeBackBlack!.canvasGroup!.Alpha;
-
-    public int Frame => Runtime.Time.FrameCount;
-
-    public void Frames(int n) => Runtime.RunFrames(n);
-
-    public bool RunUntil(Func<bool> done, float maxSeconds) => Runtime.RunUntil(done, (int)(maxSeconds * 60f));
 
     /// <summary>Waits for a scene switch to land and for its arrival to start its film or sequence.</summary>
     public void ArriveAt(string scene)
@@ -90,19 +65,6 @@ public sealed class CaptureLevel : ContentRun
         Salud.TakeDamage();
         Seconds(1f);
         Salud.MueroRestart();
-    }
-
-    /// <summary>Clicks a UI button as a person would, through the pointer.</summary>
-    public void Click(GameObject button)
-    {
-        Assert.True(button.ActiveInHierarchy, button.Name + " is not on screen");
-        var at = button.GetComponent<Image>()!.ScreenRect.Center;
-        Input.MoveMouse(at);
-        Input.PressMouse(MouseButton.Left);
-        Frames(1);
-        Input.MoveMouse(at);
-        Input.ReleaseMouse(MouseButton.Left);
-        Frames(2);
     }
 
     public static VideoService Videos => VideoService.Of;
@@ -123,16 +85,4 @@ public sealed class CaptureLevel : ContentRun
         Assert.Null(Videos.Showing);
     }
 
-    public List<string> SoundsSince(int frame) =>
-        AudioSystem.For(Runtime).History.Where(r => r.Frame >= frame).Select(r => r.Name.Split('/')[0]).ToList();
-
-    public static List<string> Lines() => Log.Lines.Select(l => l.Text).ToList();
-
-    public static int Count(string line) => Log.Lines.Count(l => l.Text == line);
-
-    public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
-
-    public static string Tr(string term) => RealContent.Tr(term);
-
-    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -72,14 +72,14 @@ public sealed class ContinueTests : IDisposable
         level.CloseTheBreakEarly();
         Assert.True(window.ActiveInHierarchy);
         Assert.False(sw.continuado);
-        Assert.Equal(0, CaptureLevel.Count("todo bien"));
+        Assert.Equal(0, CaptureLevel.LogCount("todo bien"));
         level.Seconds(5f);
         Assert.False(level.InControl);
 
         level.WaitForAVideo();
         level.Click(watch);
         level.WatchTheBreakToTheEnd();
-        Assert.Equal(1, CaptureLevel.Count("todo bien"));
+        Assert.Equal(1, CaptureLevel.LogCount("todo bien"));
         Assert.True(sw.continuado);
         Assert.False(window.ActiveInHierarchy);
         Assert.Equal(1f, Time.TimeScale);

@@ -56,7 +56,7 @@ public sealed class EndsTests : IDisposable
             level.Frames(2);
         }
         Assert.True(level.Salud.muriendo);
-        Assert.Equal(1, CaptureLevel.Count("nos capturan en mapa 1"));
+        Assert.Equal(1, CaptureLevel.LogCount("nos capturan en mapa 1"));
         Assert.Equal(2, level.Switcher.vidasGlobal);
         Assert.False(level.Body.isCrouching);
     }

@@ -104,7 +104,7 @@ public sealed class KnockoutTests : IDisposable
         }
 
         Assert.Equal(GameGestor.GasColor, level.Gestor.FadeBackBlack!.GetComponent<Image>()!.Color);
-        Assert.Equal(1, CaptureLevel.Count("ntoxicado"));
+        Assert.Equal(1, CaptureLevel.LogCount("ntoxicado"));
         level.Seconds(2.5f);
         Assert.False(level.InControl);
         Assert.Contains("huesos", level.SoundsSince(frame));
@@ -115,7 +115,7 @@ public sealed class KnockoutTests : IDisposable
         level.Frames(3);
         level.Body.Transform.Position = new Vector3(-12.6f, 0.98f, 62f);
         level.Frames(3);
-        Assert.Equal(1, CaptureLevel.Count("ntoxicado"));
+        Assert.Equal(1, CaptureLevel.LogCount("ntoxicado"));
         level.ArriveAt("3StBase");
         Assert.Equal(7, level.Gestor.camTrailer!.currentVideo);
         // The next level makes the body anew at its own pace.

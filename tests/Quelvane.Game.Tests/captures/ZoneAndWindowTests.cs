@@ -36,7 +36,7 @@ public sealed class ZoneAndWindowTests : IDisposable
         level.Body.Transform.Position = new Vector3(-3f, 0.98f, -2f);
         level.Frames(3);
         Assert.Equal(CaptureLevel.Tr(term), pistas.Content);
-        if (logged != "") Assert.Equal(1, CaptureLevel.Count(logged));
+        if (logged != "") Assert.Equal(1, CaptureLevel.LogCount(logged));
         level.Seconds(10f);
         Assert.Equal(CaptureLevel.Tr(term), pistas.Content);
 

@@ -32,13 +32,6 @@ public sealed class RealContent() : ContentRun(ContentDir, "en")
         return this;
     }
 
-    public bool RunUntil(Func<bool> done, float maxSeconds) => Runtime.RunUntil(done, (int)(maxSeconds * 60f));
-
-    public static string Tr(string term) => Localization.Instance.Translate(term);
-
-    /// <summary>Every warning and error logged so far.</summary>
-    public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
-
     private static string FindContent([CallerFilePath] string here = "")
     {
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)

@@ -42,8 +42,6 @@ public sealed class DoorsRoom : ContentRun
         return door;
     }
 
-    public void Frames(int n) => Runtime.RunFrames(n);
-
     /// <summary>A level manager with only its message line, for the hints the furniture shows.</summary>
     public static GameGestor Gestor()
     {
@@ -54,8 +52,6 @@ public sealed class DoorsRoom : ContentRun
         go.SetActive(true);
         return gestor;
     }
-
-    public static string Tr(string term) => Quelvane.Engine.Text.Localization.Instance.Translate(term);
 
     public static string Message => GameGestor.Instance!.pistas!.Content;
 

@@ -23,8 +23,6 @@ public sealed class ResidentsBase : ContentRun
         Assert.True(Runtime.RunUntil(() => !GameGestor.Instance!.enCinematica, 60 * 12), "the arrival film never ended");
     }
 
-    public static GameObject Obj(string path) => Runtime.Current.Scenes.FindByPath(path) ?? throw new InvalidOperationException(path + " is not in the scene");
-
     public static PatrolRes Resident(string name) => Obj("Residentes/" + name).GetComponent<PatrolRes>()!;
 
     public static BasicAI Robot => Obj("Residentes/Limpiador").GetComponent<BasicAI>()!;
@@ -44,10 +42,4 @@ public sealed class ResidentsBase : ContentRun
         }
         return (best, Flat(points[best].Position, at));
     }
-
-    public static int LogCount(string text) => Log.Lines.Count(l => l.Text == text);
-
-    public List<string> SoundsSince(int frame) => AudioSystem.For(Runtime).History.Where(r => r.Frame >= frame).Select(r => r.Name.Split('/')[0]).ToList();
-
-    public int Frame => Runtime.Time.FrameCount;
 }

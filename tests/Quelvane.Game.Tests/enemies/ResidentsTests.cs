@@ -4,6 +4,7 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Physics;
 using quelvane;
 using static Quelvane.Game.Tests.Enemies.ResidentsBase;
+using static Quelvane.TestKit.GameRun;
 
 namespace Quelvane.Game.Tests.Enemies;
 

@@ -70,8 +70,4 @@ public sealed class StatesFood : ContentRun
     };
 
     public Animator Body => Boss.GetComponent<Animator>()!;
-
-    public List<string> SoundsSince(int frame) => AudioSystem.For(Runtime).History.Where(r => r.Frame >= frame).Select(r => r.Name.Split('/')[0]).ToList();
-
-    public static int LogCount(string text) => Log.Lines.Count(l => l.Text == text);
 }

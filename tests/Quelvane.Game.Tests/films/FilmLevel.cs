@@ -7,6 +7,7 @@ using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.Fixtures;
 using quelvane;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.films;
 
@@ -172,5 +173,5 @@ internal sealed class FilmLevel : IDisposable
 
     public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
 
-    public void Dispose() => RunTeardown.End(Rt, storeDir);
+    public void Dispose() => RunEnd.Teardown(Rt, storeDir);
 }

@@ -9,6 +9,7 @@ using Quelvane.Game.Tests.Content;
 using Quelvane.Game.Tests.Fixtures;
 using quelvane;
 using T = quelvane.BaseInteraccion.eInteractionType;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.Hud;
 
@@ -16,40 +17,16 @@ namespace Quelvane.Game.Tests.Hud;
 /// A headless run of the real HUD template (over the game's content, texts and key bindings) at 1920x1080,
 /// with the input and UI modules. Without an interaction manager the HUD keeps the record a test gives it.
 /// </summary>
-public sealed class HudRig : IDisposable
+public sealed class HudRig : GameRun
 {
-    private readonly string storeDir = Directory.CreateTempSubdirectory("qv-hud-").FullName;
-
     public HudRig(string language = "en", string scene = "HudLab")
+        : base(Play.Options with { Content = [FixtureDir], Language = language })
     {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        TypeRegistry.Register(GameAssembly.Assembly);
-        Runtime = new Runtime(1);
-        Runtime.SetService(new PersistentStore(storeDir));
-        Runtime.Service<Localization>().SetContentRoots([RealContent.ContentDir]);
-        Runtime.Service<Localization>().SetLanguage(language);
-        var screen = Runtime.Service<ScreenState>();
-        screen.Width = 1920;
-        screen.Height = 1080;
-        Input = new InputSystem(new NullInputBackend());
-        var errors = new ContentErrors();
-        Input.Bindings = InputBindingsReader.LoadFromContent([RealContent.ContentDir], errors);
-        Assert.Empty(errors.Items);
-        Runtime.AddModule(Input);
-        Runtime.AddModule(new UiSystem(Runtime));
-        var content = new ContentDatabase([FixtureDir, RealContent.ContentDir]);
-        Assert.Empty(content.LoadErrors);
-        Runtime.Scenes.Provider = content;
-        Assert.True(Runtime.Scenes.LoadNow(scene), scene + " did not load");
+        Load(scene);
         Frames(1);
     }
 
-    public static string FixtureDir { get; } = Here();
-
-    public Runtime Runtime { get; }
-
-    public InputSystem Input { get; }
+    public static string FixtureDir { get; } = RepoPaths.Beside("Fixtures");
 
     public DefaultHUD Hud => (DefaultHUD)(QelHud.instance ?? throw new InvalidOperationException("no HUD"));
 
@@ -76,14 +53,4 @@ public sealed class HudRig : IDisposable
         Hud.myHUDData = d;
         return d;
     }
-
-    public void Frames(int n) => Runtime.RunFrames(n);
-
-    public static string Tr(string term) => Localization.Instance.Translate(term);
-
-    public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
-
-    private static string Here([CallerFilePath] string file = "") => Path.Combine(Path.GetDirectoryName(file)!, "Fixtures");
-
-    public void Dispose() => RunTeardown.End(Runtime, storeDir);
 }

@@ -3,6 +3,7 @@ using Quelvane.Engine.Input;
 using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.Fixtures;
 using quelvane;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.input;
 

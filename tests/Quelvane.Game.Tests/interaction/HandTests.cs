@@ -4,6 +4,7 @@ using Quelvane.Engine.Physics;
 using Quelvane.Engine.Text;
 using quelvane;
 using static Quelvane.Game.Tests.Interaction.InteractionYard;
+using static Quelvane.TestKit.GameRun;
 
 namespace Quelvane.Game.Tests.Interaction;
 

@@ -11,6 +11,7 @@ using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.Content;
 using Quelvane.Game.Tests.Fixtures;
 using quelvane;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.Interaction;
 
@@ -18,44 +19,18 @@ namespace Quelvane.Game.Tests.Interaction;
 /// A headless run on the interaction yard (this folder's Fixtures over the game's content for templates,
 /// sounds, texts and bindings), with the input and UI modules, the audio system's record and a throwaway store.
 /// </summary>
-public sealed class InteractionYard : IDisposable
+public sealed class InteractionYard : GameRun
 {
-    private readonly string storeDir = Directory.CreateTempSubdirectory("qv-interaction-").FullName;
-
     public InteractionYard()
+        : base(Play.Options with { Content = [FixtureDir], Width = 1280, Height = 720, Builder = b => b.WithGame(typeof(InteractionYard).Assembly) })
     {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        TypeRegistry.Register(GameAssembly.Assembly);
-        TypeRegistry.Register(typeof(InteractionYard).Assembly);
-        Runtime = new Runtime(1);
-        Runtime.SetService(new PersistentStore(storeDir));
-        Runtime.Service<Localization>().SetContentRoots([RealContent.ContentDir]);
-        Runtime.Service<Localization>().SetLanguage("en");
-        Input = new InputSystem(new NullInputBackend());
-        var errors = new ContentErrors();
-        Input.Bindings = InputBindingsReader.LoadFromContent([RealContent.ContentDir], errors);
-        Assert.Empty(errors.Items);
-        Runtime.AddModule(Input);
-        Runtime.AddModule(new UiSystem(Runtime));
-        Audio = AudioSystem.For(Runtime);
-        Audio.UseContent([RealContent.ContentDir]);
-        Content = new ContentDatabase([FixtureDir, RealContent.ContentDir]);
-        Assert.Empty(Content.LoadErrors);
-        Runtime.Scenes.Provider = Content;
-        Assert.True(Runtime.Scenes.LoadNow("InteractionYard"));
+        Load("InteractionYard");
         Frames(2);
     }
 
-    public static string FixtureDir { get; } = Here();
+    public static string FixtureDir { get; } = RepoPaths.Beside("Fixtures");
 
-    public Runtime Runtime { get; }
-
-    public InputSystem Input { get; }
-
-    public AudioSystem Audio { get; }
-
-    public ContentDatabase Content { get; }
+    public ContentDatabase Content => Run.Content!;
 
     public InteractionManagerScript Manager => InteractionManagerScript.Instance ?? throw new InvalidOperationException("no interaction manager");
 
@@ -64,8 +39,6 @@ public sealed class InteractionYard : IDisposable
     public QelHUDData Hud => Manager.myHUDData;
 
     public ControlPlayer Body => Obj("ControlPlayer").GetComponent<ControlPlayer>()!;
-
-    public static GameObject Obj(string path) => Runtime.Current.Scenes.FindByPath(path) ?? throw new InvalidOperationException(path + " is not in the scene");
 
     public static T Comp<T>(string path) where T : class => Obj(path).GetComponent<T>() ?? throw new InvalidOperationException(path + " has no " + typeof(T).Name);
 
@@ -93,12 +66,6 @@ public sealed class InteractionYard : IDisposable
         Input.Named.ReleaseButton(button);
         Frames(2);
     }
-
-    public void Frames(int n) => Runtime.RunFrames(n);
-
-    public void Seconds(float s) => Runtime.RunFrames((int)MathF.Ceiling(s * 60f - 1e-3f));
-
-    public bool RunUntil(Func<bool> done, float maxSeconds) => Runtime.RunUntil(done, (int)(maxSeconds * 60f));
 
     /// <summary>How often a sound group played, flat, in the world or through an object's own source.</summary>
     public int Played(string group) => Audio.History.Count(r => r.Name == group || r.Clip.StartsWith(group + "/", StringComparison.Ordinal));
@@ -128,12 +95,4 @@ public sealed class InteractionYard : IDisposable
         item.itemName = "sewKeycard";
         return item;
     }
-
-    public static int LogCount(string text) => Log.Lines.Count(l => l.Text == text);
-
-    public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
-
-    private static string Here([CallerFilePath] string file = "") => Path.Combine(Path.GetDirectoryName(file)!, "Fixtures");
-
-    public void Dispose() => RunTeardown.End(Runtime, storeDir);
 }

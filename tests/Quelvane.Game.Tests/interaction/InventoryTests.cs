@@ -2,6 +2,7 @@ using Quelvane.Engine.Core;
 using quelvane;
 using static quelvane.InventoryManagerScript.eInventoryItems;
 using static Quelvane.Game.Tests.Interaction.InteractionYard;
+using static Quelvane.TestKit.GameRun;
 
 namespace Quelvane.Game.Tests.Interaction;
 

@@ -5,6 +5,7 @@ using Quelvane.Engine.Text;
 using quelvane;
 using static quelvane.InteractionManagerScript.eInteractionState;
 using static Quelvane.Game.Tests.Interaction.InteractionYard;
+using static Quelvane.TestKit.GameRun;
 
 namespace Quelvane.Game.Tests.Interaction;
 
@@ -81,10 +82,10 @@ public sealed class ManagerStateTests : IDisposable
     public void A_level_without_a_menu_says_so_once_on_initialization()
     {
         const string noMenu = ":: There is no Menu present in your scene. This will mean openMenu() and closeMenu() won't function as expected but the game will still run.";
-        Assert.Equal(1, LogCount(noMenu));
+        Assert.Equal(1, InteractionYard.LogCount(noMenu));
         Assert.Single(Problems(), p => p == ":: Cannot find instance of HUD!");
         yard.Manager.initialize();
-        Assert.Equal(1, LogCount(noMenu));
+        Assert.Equal(1, InteractionYard.LogCount(noMenu));
     }
 
     [Theory]

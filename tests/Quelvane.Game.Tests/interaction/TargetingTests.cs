@@ -5,6 +5,7 @@ using Quelvane.Engine.Text;
 using quelvane;
 using static quelvane.BaseInteraccion.eInteractionType;
 using static Quelvane.Game.Tests.Interaction.InteractionYard;
+using static Quelvane.TestKit.GameRun;
 
 namespace Quelvane.Game.Tests.Interaction;
 

@@ -9,6 +9,7 @@ using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.Content;
 using Quelvane.Game.Tests.Fixtures;
 using quelvane;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.Player;
 
@@ -17,48 +18,15 @@ namespace Quelvane.Game.Tests.Player;
 /// templates, materials and input bindings), with the input and UI modules and a throwaway store.
 /// Frames are 1/60 s, so a physics step (0.02 s) runs in five frames of six.
 /// </summary>
-public sealed class PlayerYard : IDisposable
+public sealed class PlayerYard : GameRun
 {
-    private readonly string storeDir = Directory.CreateTempSubdirectory("qv-player-").FullName;
-
     /// <summary>Loads <paramref name="scene"/>; <paramref name="beforeLoad"/> may fill the store first.</summary>
     public PlayerYard(string scene = "PlayerYard", Action<PersistentStore>? beforeLoad = null)
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        TypeRegistry.Register(GameAssembly.Assembly);
-        Runtime = new Runtime(1);
-        var store = new PersistentStore(storeDir);
-        Runtime.SetService(store);
-        beforeLoad?.Invoke(store);
-        Runtime.Service<Localization>().SetContentRoots([RealContent.ContentDir]);
-        Runtime.Service<Localization>().SetLanguage("en");
-        var screen = Runtime.Service<ScreenState>();
-        screen.Width = 1920;
-        screen.Height = 1080;
+        : base(Fixtures.Play.Options with { Content = [FixtureDir], Store = beforeLoad }) => Load(scene);
 
-        Input = new InputSystem(new NullInputBackend());
-        var errors = new ContentErrors();
-        Input.Bindings = InputBindingsReader.LoadFromContent([RealContent.ContentDir], errors);
-        Assert.Empty(errors.Items);
-        Runtime.AddModule(Input);
-        Runtime.AddModule(new UiSystem(Runtime));
+    public static string FixtureDir { get; } = RepoPaths.Beside("Fixtures");
 
-        Content = new ContentDatabase([FixtureDir, RealContent.ContentDir]);
-        Assert.Empty(Content.LoadErrors);
-        Runtime.Scenes.Provider = Content;
-        Assert.True(Runtime.Scenes.LoadNow(scene), $"{scene} did not load");
-    }
-
-    public static string FixtureDir { get; } = Here();
-
-    public Runtime Runtime { get; }
-
-    public InputSystem Input { get; }
-
-    public ContentDatabase Content { get; }
-
-    public static GameObject Obj(string path) => Runtime.Current.Scenes.FindByPath(path) ?? throw new InvalidOperationException(path + " is not in the scene");
+    public ContentDatabase Content => Run.Content!;
 
     public ControlPlayer Body => Obj("ControlPlayer").GetComponent<ControlPlayer>()!;
 
@@ -102,18 +70,4 @@ public sealed class PlayerYard : IDisposable
     public void Hold(string button) => Input.Named.HoldButton(button);
 
     public void Release(string button) => Input.Named.ReleaseButton(button);
-
-    public void Frames(int n) => Runtime.RunFrames(n);
-
-    public void Seconds(float s) => Runtime.RunFrames((int)MathF.Ceiling(s * 60f - 1e-3f));
-
-    public bool RunUntil(Func<bool> done, float maxSeconds) => Runtime.RunUntil(done, (int)(maxSeconds * 60f));
-
-    public static int LogCount(string text) => Log.Lines.Count(l => l.Text == text);
-
-    public static List<string> Problems() => Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
-
-    private static string Here([CallerFilePath] string file = "") => Path.Combine(Path.GetDirectoryName(file)!, "Fixtures");
-
-    public void Dispose() => RunTeardown.End(Runtime, storeDir);
 }

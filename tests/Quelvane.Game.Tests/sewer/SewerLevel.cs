@@ -6,6 +6,7 @@ using Quelvane.Engine.Content;
 using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.Content;
 using Quelvane.Game.Tests.Fixtures;
+using Quelvane.TestKit;
 using quelvane;
 
 namespace Quelvane.Game.Tests.Sewer;
@@ -15,36 +16,16 @@ namespace Quelvane.Game.Tests.Sewer;
 /// with the arrival film skipped, the named input and the UI on a 1920x1080 screen. The player then
 /// stands, aims and presses keys through the engine's input like a person at the keyboard.
 /// </summary>
-public sealed class SewerLevel : ContentRun
+public sealed class SewerLevel(int seed = 1) : GameRun(Play.Options with { Seed = seed })
 {
-    public SewerLevel(int seed = 1) : base(RealContent.ContentDir, "en")
-    {
-        Rand.Seed(seed);
-        var screen = Runtime.Service<ScreenState>();
-        screen.Width = 1920;
-        screen.Height = 1080;
-        Input = new InputSystem(new NullInputBackend());
-        var errors = new ContentErrors();
-        Input.Bindings = InputBindingsReader.LoadFromContent([RealContent.ContentDir], errors);
-        Assert.Empty(errors.Items);
-        Runtime.AddModule(Input);
-        Runtime.AddModule(new UiSystem(Runtime));
-        AudioSystem.For(Runtime).UseContent([RealContent.ContentDir]);
-    }
-
-    public InputSystem Input { get; }
-
     /// <summary>Boots, loads the sewer, skips its film and waits until the player has control.</summary>
     public SewerLevel InPlay() => InPlay("2StSewer");
 
     /// <summary>Boots, loads a level, skips its arrival film and waits until the player has control.</summary>
     public SewerLevel InPlay(string scene)
     {
-        Assert.True(Runtime.Scenes.LoadNow("0Carga"));
-        Assert.True(Runtime.Scenes.LoadNow(scene));
-        Seconds(4.2f);
-        GameGestor.Instance!.SaltarCinema();
-        Assert.True(Runtime.RunUntil(() => !GameGestor.Instance!.enCinematica && !Body.playerFrozen, 600));
+        Enter(scene);
+        this.SkipArrival();
         Seconds(0.5f);
         return this;
     }
@@ -55,8 +36,7 @@ public sealed class SewerLevel : ContentRun
     /// </summary>
     public SewerLevel InPlayWithHunter()
     {
-        Assert.True(Runtime.Scenes.LoadNow("0Carga"));
-        Assert.True(Runtime.Scenes.LoadNow("2StSewer"));
+        Enter("2StSewer");
         Seconds(4.2f);
         GameGestor.Instance!.SaltarCinema();
         var start = Body.Transform.Position;
@@ -69,10 +49,6 @@ public sealed class SewerLevel : ContentRun
         Assert.True(Runtime.RunUntil(() => GameGestor.Instance!.FadeBackBlack!.canvasGroup!.Alpha <= 0f, 600));
         return this;
     }
-
-    public static GameObject Obj(string path) => Runtime.Current.Scenes.FindByPath(path) ?? throw new InvalidOperationException(path + " is not in the scene");
-
-    public static T Get<T>(string path) where T : Component => Obj(path).GetComponent<T>() ?? throw new InvalidOperationException(path + " has no " + typeof(T).Name);
 
     public ControlPlayer Body => Get<ControlPlayer>("ControlPlayer");
 
@@ -107,27 +83,11 @@ public sealed class SewerLevel : ContentRun
 
     public void LookAt(string path) => LookAt(Obj(path).Transform.Position);
 
-    /// <summary>One press of a named button (E interact, R put in inventory, Q close), seen at the next frame.</summary>
-    public void Press(string button)
-    {
-        Input.Named.TapButton(button);
-        Frames(2);
-    }
-
-    public void Frames(int n) => Runtime.RunFrames(n);
-
     // The pause menu is not part of the levels yet; the manager says so once at start, as it should.
     private const string NoMenuYet = ":: There is no Menu present in your scene.";
 
     /// <summary>Every warning and error so far, but the manager's note that the level has no pause menu yet.</summary>
-    public static List<string> Problems() => RealContent.Problems().Where(p => !p.StartsWith(NoMenuYet, StringComparison.Ordinal)).ToList();
-
-    public static string Tr(string term) => RealContent.Tr(term);
-
-    /// <summary>The names of the sounds started from frame <paramref name="since"/> on (groups, and clips by their group).</summary>
-    public List<string> SoundsSince(int since) => AudioSystem.For(Runtime).History.Where(r => r.Frame >= since).Select(r => r.Name.Split('/')[0]).ToList();
-
-    public int Frame => Runtime.Time.FrameCount;
+    public static new List<string> Problems() => LogView.Problems().Where(p => !p.StartsWith(NoMenuYet, StringComparison.Ordinal)).ToList();
 
     public GameObject? Held => Manager.currentHeldObject;
 
@@ -137,5 +97,4 @@ public sealed class SewerLevel : ContentRun
     public static Quelvane.Engine.Physics.Collider Collider(string path)
         => (GameObject.Find(path) ?? Obj(path)).GetComponent<Quelvane.Engine.Physics.Collider>() ?? throw new InvalidOperationException(path + " has no collider");
 
-    public static int LogCount(string text) => Log.Lines.Count(l => l.Text == text);
 }

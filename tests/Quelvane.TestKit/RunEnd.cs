@@ -1,12 +1,12 @@
 using Quelvane.Engine.Core;
 
-namespace Quelvane.Game.Tests.Fixtures;
+namespace Quelvane.TestKit;
 
-/// <summary>How every headless run ends, so the game's static singletons never outlive their run.</summary>
-public static class RunTeardown
+/// <summary>How every test run ends, so the game's static singletons never outlive their run.</summary>
+public static class RunEnd
 {
     /// <summary>Destroys what the run loaded, lets the destroy callbacks run, then drops the run and, when given, its store folder.</summary>
-    public static void End(Runtime runtime, string? storeDir)
+    public static void Teardown(Runtime runtime, string? storeDir)
     {
         foreach (var scene in runtime.Scenes.LoadedScenes)
         {

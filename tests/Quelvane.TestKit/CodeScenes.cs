@@ -1,8 +1,8 @@
 using Quelvane.Engine.Core;
 
-namespace Quelvane.Game.Tests.Fixtures;
+namespace Quelvane.TestKit;
 
-/// <summary>Scenes built in code by name, for tests that need a level's objects without content files.</summary>
+/// <summary>Scenes built in code: each name maps to a builder that creates the scene's objects in order.</summary>
 public sealed class CodeScenes : ISceneProvider
 {
     private readonly Dictionary<string, Action<Scene>> builders = new();
