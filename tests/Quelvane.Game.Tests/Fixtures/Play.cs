@@ -14,15 +14,16 @@ public static class Play
         GameGestor.Instance is { } g && !g.enCinematica && g.CVControles is { Enabled: true }
         && QeliPlayer.instance?.GameObject.GetComponent<ControlPlayer>() is { playerFrozen: false };
 
-    /// <summary>The menu's buttons from Play to a level's Accept, as a player clicks them.</summary>
-    public static string[] MenuTo(string level = "Lv1") =>
-        ["Canvas/Buttons/PlayButton", "Canvas/MissionSelect/Levels/" + level, "Canvas/MissionSelect/LevelWindow/Accept"];
-
-    /// <summary>Boots, goes to the menu and clicks through to a level, then waits until it has loaded.</summary>
+    /// <summary>
+    /// Boots, goes to the menu and clicks through to a level as a player does: Play, the difficulty when a
+    /// new install asks for it (Normal), the level, Accept; then waits until the level has loaded.
+    /// </summary>
     public static GameRun FromMenu(this GameRun run, string scene = "2StSewer", string level = "Lv1")
     {
         run.Enter("1Menu");
-        run.ClickThrough(MenuTo(level));
+        run.ClickWhenShown("Canvas/Buttons/PlayButton");
+        if (GameRun.OnScreen("Canvas/DifficultyWindow")) run.ClickWhenShown("Canvas/DifficultyWindow/Levels/Dificil2");
+        run.ClickThrough("Canvas/MissionSelect/Levels/" + level, "Canvas/MissionSelect/LevelWindow/Accept");
         run.WaitFor(() => run.Scene == scene, 10f, "the menu never led to " + scene);
         return run;
     }

@@ -10,7 +10,8 @@ public sealed class GameRunTests
     [Fact]
     public void From_the_menu_to_play_in_the_sewer_by_pointer_alone()
     {
-        using var run = GameRun.Start(Play.Options).FromMenu();
+        using var run = GameRun.Start(Play.Options);
+        run.FromMenu();
         Assert.True(GesSwitchLV.Instance, "the switcher from the loading scene lives on");
         run.SkipFilm();
         Assert.False(GameRun.FilmPlaying);
