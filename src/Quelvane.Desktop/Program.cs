@@ -46,6 +46,9 @@ public static class Program
                     RunPreflight.Check(cl);
                     OpenLog(cl);
                     return BenchCommand.Run(cl, stdout, stderr);
+                case CommandKind.Autoplay:
+                    OpenLog(cl);
+                    return AutoplayCommand.Run(cl, stdout, stderr);
                 default:
                     RunPreflight.Check(cl);
                     OpenLog(cl);

@@ -12,6 +12,8 @@ public static class ArgumentParser
                quelvane bench [--scene NAME] [--frames N] [--headless] [--input FILE]
                quelvane soak [--scene NAME|--all] [--minutes M] [--seed N]
                quelvane prefs list | get KEY | set KEY VALUE [--int|--float] | reset
+               quelvane autoplay --route NAME | --route-file FILE [--window] [--step-shots DIR]
+                                                      play a route of content/routes through input alone
         options:
           --scene NAME          start in a scene
           --headless            no window, fixed 1/60 s frames (needs --frames)
@@ -31,11 +33,14 @@ public static class ArgumentParser
           --mute                no sound (the audio device is not opened)
           --navmesh             outline the agents' walkable surface and paths (window)
           --lang CODE           play in this language (en, es); kept for later runs
+        autoplay also takes --seed, --log, --dump, --content, --mute, --window-size, --fixed-step
+        and --screenshot-at (with --window); it plays on fresh settings, never the player's own.
         """;
 
     private static readonly HashSet<string> CheckOptions = ["--content"];
     private static readonly HashSet<string> SoakOptions = ["--scene", "--all", "--minutes", "--seed", "--content", "--log"];
     private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log", "--mute"];
+    private static readonly HashSet<string> AutoplayOptions = ["--route", "--route-file", "--window", "--step-shots", "--seed", "--log", "--dump", "--content", "--mute", "--window-size", "--fixed-step", "--screenshot-at", "--navmesh"];
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -52,7 +57,8 @@ public static class ArgumentParser
                 "bench" => CommandKind.Bench,
                 "prefs" => CommandKind.Prefs,
                 "soak" => CommandKind.Soak,
-                _ => throw new UsageException($"unknown command '{rest[0]}' (expected check, bench, soak or prefs)"),
+                "autoplay" => CommandKind.Autoplay,
+                _ => throw new UsageException($"unknown command '{rest[0]}' (expected check, bench, soak, prefs or autoplay)"),
             };
             rest.RemoveAt(0);
         }
@@ -71,6 +77,7 @@ public static class ArgumentParser
             if (command == CommandKind.Check && !CheckOptions.Contains(a)) throw new UsageException($"check takes only --content, not '{a}'");
             if (command == CommandKind.Bench && !BenchOptions.Contains(a)) throw new UsageException($"bench does not take '{a}'");
             if (command == CommandKind.Soak && !SoakOptions.Contains(a)) throw new UsageException($"soak does not take '{a}'");
+            if (command == CommandKind.Autoplay && !AutoplayOptions.Contains(a)) throw new UsageException($"autoplay does not take '{a}'");
             if (a != "--content" && !seen.Add(a)) throw new UsageException($"{a} given twice");
             cl = a switch
             {
@@ -91,6 +98,10 @@ public static class ArgumentParser
                 "--window-size" => cl with { WindowSize = Size(a, Value(args, ref i)) },
                 "--content" => AddContent(cl, content, Value(args, ref i)),
                 "--lang" => cl with { Language = Value(args, ref i) },
+                "--route" => cl with { Route = Value(args, ref i) },
+                "--route-file" => cl with { RouteFile = Value(args, ref i) },
+                "--window" => cl with { Window = true },
+                "--step-shots" => cl with { StepShotsDir = Value(args, ref i) },
                 _ => throw new UsageException($"unknown option '{a}'"),
             };
         }
@@ -105,6 +116,14 @@ public static class ArgumentParser
                 throw new UsageException("--screenshot writes PNG images: give a .png file");
             if (cl.ScreenshotsAt.Count > 0 && cl.Headless) throw new UsageException("--screenshot-at needs a window; drop --headless");
             if (cl.WindowSize is not null && cl.Headless) throw new UsageException("--window-size needs a window; drop --headless");
+        }
+        if (command == CommandKind.Autoplay)
+        {
+            if ((cl.Route is null) == (cl.RouteFile is null)) throw new UsageException("autoplay needs --route NAME or --route-file FILE (one of them)");
+            if (cl.Route is not null && (cl.Route.Contains('/') || cl.Route.Contains('\\') || cl.Route.Contains("..", StringComparison.Ordinal)))
+                throw new UsageException($"--route takes the name of a route in content/routes, not a path ('{cl.Route}'); use --route-file for a file");
+            if (!cl.Window && (cl.WindowSize is not null || cl.StepShotsDir is not null || cl.ScreenshotsAt.Count > 0 || cl.FixedStep))
+                throw new UsageException("--window-size, --step-shots, --screenshot-at and --fixed-step need --window");
         }
         return cl;
     }

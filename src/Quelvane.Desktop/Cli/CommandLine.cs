@@ -1,6 +1,6 @@
 namespace Quelvane.Desktop.Cli;
 
-public enum CommandKind { Play, Check, Bench, Prefs, Soak, Help }
+public enum CommandKind { Play, Check, Bench, Prefs, Soak, Autoplay, Help }
 
 public enum PrefsAction { List, Get, Set, Reset }
 
@@ -53,6 +53,21 @@ public sealed record CommandLine
 
     /// <summary>Soak: game minutes per scene; null means the command's default.</summary>
     public int? Minutes { get; init; }
+
+    /// <summary>autoplay: the route's name in content/routes.</summary>
+    public string? Route { get; init; }
+
+    /// <summary>autoplay: a route file given by path instead of by name.</summary>
+    public string? RouteFile { get; init; }
+
+    /// <summary>autoplay: play in the window (headless otherwise).</summary>
+    public bool Window { get; init; }
+
+    /// <summary>autoplay in the window: save an image into this folder as each step is reached.</summary>
+    public string? StepShotsDir { get; init; }
+
+    /// <summary>The run keeps its settings here instead of the player's own folder.</summary>
+    public string? StoreDirectory { get; init; }
 
     public PrefsAction Prefs { get; init; }
 

@@ -17,6 +17,7 @@ public static class EngineWiring
         ContentChecker.AddCheck(Quelvane.Engine.Animation.AnimatorLibrary.Check);
         ContentChecker.AddCheck(quelvane.StateGraphCheck.Check);
         ContentChecker.AddCheck(Quelvane.Engine.Audio.SoundsReader.Check);
+        ContentChecker.AddCheck(Quelvane.Autopilot.RouteReader.Check);
         return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs), [quelvane.GameAssembly.Assembly]).Select(e => e.ToString()).ToList();
     }
 

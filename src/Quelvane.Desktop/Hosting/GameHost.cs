@@ -47,6 +47,7 @@ public sealed class GameHost : IDisposable
     public static GameHost Create(CommandLine cl, bool window)
     {
         var builder = Builder(cl).WithWindow(window);
+        if (cl.StoreDirectory is { } store) builder.WithStore(store);
         FontSet? fonts = null;
         RaylibRenderer? renderer = null;
         if (window)

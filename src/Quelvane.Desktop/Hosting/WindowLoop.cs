@@ -18,8 +18,11 @@ public sealed class WindowLoop(GameHost host)
     private int appliedFps = -1;
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run; with
-    /// <paramref name="timed"/> images and no frame count, until the last image is saved.</summary>
-    public void Run(int? frames, string? screenshot, FrameStats? stats = null, bool uncapped = false, IReadOnlyList<TimedScreenshot>? timed = null, bool fixedStep = false)
+    /// <paramref name="timed"/> images and no frame count, until the last image is saved; with
+    /// <paramref name="until"/>, until it holds after a frame. <paramref name="drawn"/> runs after each frame
+    /// is drawn and before it is shown (where an image of it can be saved).</summary>
+    public void Run(int? frames, string? screenshot, FrameStats? stats = null, bool uncapped = false, IReadOnlyList<TimedScreenshot>? timed = null, bool fixedStep = false,
+        Func<bool>? until = null, Action? drawn = null)
     {
         var shots = new TimedShotQueue(timed ?? []);
         var rt = host.Runtime;
@@ -47,7 +50,13 @@ public sealed class WindowLoop(GameHost host)
             bool finalFrame = frames is { } n && done >= n;
             if (finalFrame && screenshot is not null) SaveScreenshot(screenshot);
             foreach (var file in shots.Due(rt.Time.UnscaledTime)) SaveScreenshot(file);
+            drawn?.Invoke();
             Raylib.EndDrawing();
+            if (until is not null)
+            {
+                if (until() || finalFrame) break;
+                continue;
+            }
             if (finalFrame || (frames is null && shots.Finished)) break;
         }
     }

@@ -25,6 +25,9 @@ public sealed class NavMeshPath
 
     public IReadOnlyList<Vector3> Corners => corners;
 
+    /// <summary>The off-mesh link (a leap, a drop) taken from this corner to the next, or null for a walk.</summary>
+    public OffMeshLink? LinkFrom(int corner) => corner >= 0 && corner < linkFrom.Count ? linkFrom[corner] : null;
+
     /// <summary>Length along the corners.</summary>
     public float Length
     {

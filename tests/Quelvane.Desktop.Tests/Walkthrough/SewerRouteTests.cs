@@ -1,0 +1,84 @@
+using System.Text.RegularExpressions;
+using Quelvane.Desktop.Tests.Support;
+
+namespace Quelvane.Desktop.Tests.Walkthrough;
+
+/// <summary>
+/// The shipped walkthrough, played headless by the real program through input alone: launch, consent,
+/// menu, mission select, the sewer arrival, a crate picked up, a capture by the Hunter and the put-back.
+/// </summary>
+public sealed partial class SewerRouteTests : IDisposable
+{
+    private const string RouteName = "sewer_first_capture";
+
+    private readonly ProgramRunner runner = new();
+
+    public void Dispose() => runner.Dispose();
+
+    [GeneratedRegex(@"^\s*(\d+\.\d\d) s  step (\d+)/(\d+)  (.*)$", RegexOptions.Multiline)]
+    private static partial Regex StepLine();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(17)]
+    [InlineData(2027)]
+    public void TheFirstRoutePlaysToItsLastCheckOnAnySeed(int seed)
+    {
+        var r = runner.Run("autoplay", "--route", RouteName, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--log", runner.PathInHome("run.log"));
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var steps = StepLine().Matches(r.Stdout).Select(m => (Time: double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), Number: int.Parse(m.Groups[2].Value), Count: int.Parse(m.Groups[3].Value), Text: m.Groups[4].Value)).ToList();
+        Assert.NotEmpty(steps);
+        // Every step is reached once, in order, as the run's clock goes on.
+        Assert.Equal(Enumerable.Range(1, steps[0].Count), steps.Select(s => s.Number));
+        Assert.True(steps.Zip(steps.Skip(1)).All(p => p.First.Time <= p.Second.Time), r.Stdout);
+        Assert.Contains(steps, s => s.Text == "walkTo: Hunter");
+        Assert.Matches($@"route {RouteName} passed at \d+\.\d\d s", r.Stdout);
+        // The capture happened in play and was counted, and the player was put back at the dead end.
+        var log = File.ReadAllText(runner.PathInHome("run.log"));
+        Assert.Contains("nos capturan en mapa 1", log);
+        Assert.Contains("hemos muerto en sewer", log);
+        Assert.DoesNotContain("[Error]", log);
+    }
+
+    [Fact]
+    public void AWalkThatCannotBeMadeSaysWhereThePlayerStoodAndFailsTheRun()
+    {
+        // The street is above the screwed manhole; the ground's only way north crosses the channel where the
+        // Hunter leaps it, and a walking player cannot.
+        var route = runner.PathInHome("street.yaml");
+        File.WriteAllText(route, """
+            prefs: {showGPRD: 1}
+            start: 2StSewer
+            steps:
+              - click: CanvasMenu/BtnSkip
+                until: {hidden: CanvasMenu/BtnSkip}
+              - waitFor: {shown: Joystick}
+                timeout: 60
+              - walkTo: ExitStreet
+                timeout: 20
+              - check: {scene: 2StSewer}
+            """);
+        var r = runner.Run("autoplay", "--route-file", route, "--seed", "4");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("step 3/4  walkTo: ExitStreet", r.Stdout);
+        var failure = r.Stderr.Split('\n').Single(l => l.StartsWith("route street failed at", StringComparison.Ordinal));
+        Assert.Contains("street.yaml:8:5: step 3 (walkTo: ExitStreet)", failure);
+        Assert.Contains("the only way on is a leap", failure);
+        Assert.Contains("(HunterRuta/Canal)", failure);
+        Assert.Contains("player at (", failure);
+        Assert.Contains("scene 2StSewer", failure);
+    }
+
+    [Fact]
+    public void ARouteWithMistakesIsRefusedBeforeTheRunWithEachAtItsLine()
+    {
+        var route = runner.PathInHome("bad.yaml");
+        File.WriteAllText(route, "steps:\n  - press: Fly\n  - walkTo: CajaA\n    within: -1\n");
+        var r = runner.Run("autoplay", "--route-file", route);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("bad.yaml:2:12: there is no button named 'Fly'", r.Stderr);
+        Assert.Contains("bad.yaml:4:13: 'within' must be at least 0.1", r.Stderr);
+        Assert.Contains("bad.yaml:3:5: a route ends with a 'check'", r.Stderr);
+        Assert.DoesNotContain("step 1/", r.Stdout);
+    }
+}
