@@ -20,13 +20,18 @@ public static class IconPainter
         "reticle-dot", "reticle-blocked", "hand", "hands-full", "drop", "put-back", "lever", "lever-blocked",
         "book", "book-blocked", "eye", "bag", "seat", "stand-up", "stand", "crouch", "menu", "video", "rat",
         "target", "reload", "exit", "gear", "lock", "check", "keycard", "screwdriver", "crowbar", "key", "battery", "vial",
-        "play", "pause",
+        "play", "pause", "mask", "mask-view",
     };
 
     /// <summary>Draws the icon; false when the name is not one of <see cref="Known"/>.</summary>
     public static bool TryDraw(EngineRect rect, string? icon, RlColor c)
     {
         if (icon is null || !Known.Contains(icon)) return false;
+        if (icon == "mask-view")
+        {
+            MaskView(rect, c);
+            return true;
+        }
         float s = MathF.Min(rect.Width, rect.Height);
         if (s <= 0f) return true;
         var box = new Box(rect.X + (rect.Width - s) / 2f, rect.Y + (rect.Height - s) / 2f, s);
@@ -104,6 +109,13 @@ public static class IconPainter
                 break;
             case "menu":
                 for (int i = 0; i < 3; i++) Line(box.P(0.2f, 0.28f + i * 0.22f), box.P(0.8f, 0.28f + i * 0.22f), t * 1.2f, c);
+                break;
+            case "mask":
+                Raylib.DrawRectangleRoundedLinesEx(box.R(0.16f, 0.1f, 0.68f, 0.58f), 0.7f, 8, t, c);
+                Raylib.DrawRing(box.P(0.36f, 0.36f), s * 0.08f, s * 0.08f + t, 0f, 360f, Seg, c);
+                Raylib.DrawRing(box.P(0.64f, 0.36f), s * 0.08f, s * 0.08f + t, 0f, 360f, Seg, c);
+                Line(box.P(0.5f, 0.62f), box.P(0.5f, 0.7f), t, c);
+                Raylib.DrawCircleV(box.P(0.5f, 0.8f), s * 0.13f, c);
                 break;
             case "video":
                 Raylib.DrawRectangleRoundedLinesEx(box.R(0.1f, 0.2f, 0.8f, 0.6f), 0.25f, 6, t, c);
@@ -192,6 +204,24 @@ public static class IconPainter
                 break;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Looking out through the gas mask: the visor's tint over everything, the dark rubber rim around
+    /// the edge and the seam between the two lenses. The colour's alpha fades the whole picture.
+    /// </summary>
+    private static void MaskView(EngineRect r, RlColor c)
+    {
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        var tint = new RlColor(c.R, c.G, c.B, (byte)(c.A * 0.45f));
+        var rim = new RlColor((byte)8, (byte)10, (byte)9, c.A);
+        float w = r.Width, h = r.Height;
+        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, w, h), tint);
+        float thick = h * 0.2f;
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - w * 0.04f, r.Y - h * 0.06f, w * 1.08f, h * 1.12f), 0.6f, 16, thick, rim);
+        float cx = r.X + w / 2f;
+        Tri(new Vector2(cx, r.Y + h * 0.52f), new Vector2(cx - w * 0.09f, r.Y + h), new Vector2(cx + w * 0.09f, r.Y + h), rim);
+        Raylib.DrawRectangleRec(new Rectangle(cx - w * 0.008f, r.Y, w * 0.016f, h), rim);
     }
 
     private static void Hand(Box b, float t, RlColor c)

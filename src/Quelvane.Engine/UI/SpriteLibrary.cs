@@ -60,6 +60,9 @@ public static class SpriteLibrary
         new("hud/shoot", SpriteShape.Icon, Icon: "target"),
         new("hud/reload", SpriteShape.Icon, Icon: "reload"),
         new("hud/exit", SpriteShape.Icon, Icon: "exit"),
+        new("hud/mask", SpriteShape.Icon, Icon: "mask"),
+        // The view through the worn gas mask, over the whole screen.
+        new("hud/maskView", SpriteShape.Icon, Icon: "mask-view"),
 
         // Inventory pictures.
         new("item/keycard", SpriteShape.Icon, Icon: "keycard"),

@@ -415,6 +415,7 @@ public class GesSwitchLV : Behaviour
         var manager = InteractionManagerScript.Instance;
         if (MaskHunter && manager && manager!.MaskHunter) Hold(manager, manager.MaskHunter!);
         if (pistoTengo && manager && manager!.PistolDardo) Hold(manager, manager.PistolDardo!);
+        if (maskPeste) TouchActions.MuestraBotonMask(true);
     }
 
     private static void Hold(InteractionManagerScript manager, GameObject item)
@@ -466,6 +467,8 @@ public class GesSwitchLV : Behaviour
     public void SetPetMask()
     {
         maskPeste = true;
+        var gg = GameGestor.Instance;
+        if (!gg || gg!.mapaNow != 7) TouchActions.MuestraBotonMask(true);
     }
 
     public void MaskPuesta(bool estado)

@@ -79,11 +79,20 @@ public class TouchActions : Behaviour
         }
         else
         {
-            // The camera's mask-wearing animation (SimpleCamController.PonMascara) joins here with the camera effects.
+            var cam = SimpleCamController.instance;
+            if (cam) cam!.PonMascara();
             if (fadeMask) fadeMask!.DoCustomFade(0f, 0.5f, 2f);
             maskPuesta = true;
             if (sw) sw!.MaskPuesta(true);
         }
+    }
+
+    /// <summary>Shows or hides the mask button of the level's HUD, when there is one.</summary>
+    public static void MuestraBotonMask(bool estado)
+    {
+        var hud = QelHud.instance;
+        var actions = hud ? hud!.GetComponent<TouchActions>() : null;
+        if (actions && actions!.btnMask) actions.btnMask!.SetActive(estado);
     }
 
     private IEnumerator ShowMaskButton()

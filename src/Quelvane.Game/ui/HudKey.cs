@@ -38,6 +38,8 @@ public class HudKey : Behaviour
     {
         if (!fires || !button || !Controls.GetButtonDown(input)) return;
         if (canvas && !canvas!.IsActiveAndEnabled) return;
+        // The pause menu, the inventory and the note reader stop the game over the HUD: its keys wait.
+        if (Time.TimeScale == 0f) return;
         if (button!.IsActiveAndEnabled && button.IsInteractable()) button.OnClick.Invoke();
     }
 

@@ -47,7 +47,7 @@ public sealed class ContinueTests : IDisposable
         Assert.Contains("CineOver", CaptureLevel.Lines());
         Assert.True(gg.Devuelfin());
         Assert.True(gg.botonAMenu!.ActiveInHierarchy);
-        Assert.False(gg.botonRate!.ActiveInHierarchy);
+        Assert.Null(gg.botonRate);
         Assert.False(gg.finalCanvaS!.ActiveInHierarchy);
         Assert.Equal(1f, level.Black);
         level.Click(gg.botonAMenu);

@@ -70,6 +70,10 @@ public sealed class ZoneAndWindowTests : IDisposable
     {
         level.InPlay(scene);
         var gg = level.Gestor;
+        // The HUD carries no hint button until the window has hints; this one stands in for it.
+        Assert.Null(gg.btnVideo);
+        gg.btnVideo = new GameObject("Videos");
+        gg.btnVideo.SetActive(false);
         int order = gg.CVMenu!.SortingOrder;
         level.Input.CaptureWanted = true; // mouse look, as in play
         gg.ActivaVntVideo();
@@ -84,5 +88,19 @@ public sealed class ZoneAndWindowTests : IDisposable
         Assert.True(order > gg.FadeBackBlack!.GetComponent<Quelvane.Engine.UI.Canvas>()!.SortingOrder);
         Assert.True(level.Input.CaptureWanted);
         Assert.Equal(buttonBack, gg.btnVideo!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_message_brings_up_no_hint_button_while_the_hint_window_has_nothing_to_give()
+    {
+        level.InPlay("2StSewer");
+        var gg = level.Gestor;
+        gg.SacaTexto("msgCapture");
+        level.Seconds(8.5f);
+        Assert.Equal("", gg.pistas!.Content);
+        Assert.True(gg.btnMenu!.ActiveSelf);
+        Assert.Null(gg.btnVideo);
+        Assert.Null(QelHud.instance!.Transform.Find("Videos"));
+        Assert.False(gg.vtnPistas!.ActiveInHierarchy);
     }
 }

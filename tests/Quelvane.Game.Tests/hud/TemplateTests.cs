@@ -18,7 +18,7 @@ public sealed class TemplateTests
         using var rig = new HudRig(language);
         Assert.Empty(HudRig.Problems());
         var hud = rig.Hud;
-        foreach (var name in new[] { "Crouch", "InteractHint", "Menu", "DropHint", "Exit", "Videos", "DameRata", "BtnShoot", "BtnReload", "UnDockHint" })
+        foreach (var name in new[] { "Crouch", "InteractHint", "Menu", "DropHint", "Exit", "BtnMask", "MaskOverlay", "DameRata", "BtnShoot", "BtnReload", "UnDockHint" })
         {
             Assert.NotNull(QelHud.instance!.Transform.Find(name));
         }
