@@ -60,7 +60,7 @@ public sealed class GasMaskTests : IDisposable
         level.Frames(2);
         Assert.True(sw.maskPuesta);
         Assert.False(button.ActiveSelf);
-        Assert.Equal(1, CaptureLevel.Count("check maskara"));
+        Assert.Equal(1, CaptureLevel.LogCount("check maskara"));
         var anim = SimpleCamController.instance!.MaskPlay!;
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("PonMaskara"));
         level.Seconds(2.1f);
