@@ -169,8 +169,10 @@ public sealed partial class NavMeshAgent : Behaviour
     public bool SetDestination(Vector3 target)
     {
         if (!CanPlan("SetDestination")) return false;
-        // Pending until the next navigation step, unless it is the destination already asked for.
-        if (hasDestination && Vector3.DistanceSquared(target, destination) < 1e-8f && (pending || HasPath || status == NavMeshPathStatus.PathInvalid)) return true;
+        // Pending until the next navigation step, unless it is the destination already asked for. An answer
+        // already had stands, even an empty one for an agent on its goal (asking again would keep it
+        // pending for ever); only a partial way is looked for again.
+        if (hasDestination && Vector3.DistanceSquared(target, destination) < 1e-8f && (pending || HasPath || status != NavMeshPathStatus.PathPartial)) return true;
         destination = target;
         hasDestination = true;
         pending = true;

@@ -39,6 +39,30 @@ public sealed class AgentTests : NavTest
     }
 
     [Fact]
+    public void An_agent_asked_for_the_spot_it_stands_on_is_answered_once_and_not_kept_pending()
+    {
+        var agent = Agent(new Vector3(0, 0, -5));
+        Frames(1);
+        var here = agent.Transform.Position;
+        agent.SetDestination(here);
+        Frames(1);
+        Assert.False(agent.PathPending);
+        Assert.Equal(NavMeshPathStatus.PathComplete, agent.PathStatus);
+        for (int i = 0; i < 3; i++)
+        {
+            agent.SetDestination(here);
+            Assert.False(agent.PathPending);
+            Frames(1);
+        }
+        Assert.True(agent.RemainingDistance <= agent.StoppingDistance);
+
+        // A warp forgets the request: the same spot asked for again is looked for again.
+        agent.Warp(new Vector3(4, 0, -5));
+        agent.SetDestination(here);
+        Assert.True(agent.PathPending);
+    }
+
+    [Fact]
     public void A_destination_set_in_a_frame_callback_is_pending_for_the_rest_of_that_frame()
     {
         var agent = Agent(new Vector3(0, 0, -5));
