@@ -54,7 +54,8 @@ public sealed class WaterLeverTests : IDisposable
         var door = SewerLevel.Get<AbreDoor>("BossPen/BossDoor");
         Assert.True(door.abierto);
         var boss = SewerLevel.Get<StateController>("SmileBoss");
-        Assert.Same(boss.stPatrol, boss.currentState);
+        // Out of its waiting state: on its round (home first, a pause, then out of the pen).
+        Assert.NotSame(boss.stCinema, boss.currentState);
         Assert.True(level.Runtime.RunUntil(() => level.Cam.canLook, 200));
         Assert.Contains(Log.Lines, l => l.Text == "Hemos terminado de mirar");
         Assert.Empty(SewerLevel.Problems());
