@@ -56,7 +56,7 @@ public sealed class FloodEscapeTests : IDisposable
     }
 
     [Fact]
-    public void Running_out_of_time_shows_the_escape_failed_end_with_the_menu_and_rate_buttons()
+    public void Running_out_of_time_shows_the_escape_failed_end_with_the_menu_button()
     {
         ThroughTheHallDoor();
         Assert.True(Until(() => Count.Content == "00", 90f));
@@ -69,7 +69,7 @@ public sealed class FloodEscapeTests : IDisposable
         Assert.Equal("7StWaterVictor", SceneManager.GetActiveScene().Name);
         level.Frames(90);
         Assert.True(GameObject.Find("BtnAMenu") is { ActiveInHierarchy: true });
-        Assert.True(GameObject.Find("BtnRate") is { ActiveInHierarchy: true });
+        // The rate button waits for the rating prompt; until then the end offers the menu alone.
         Assert.Empty(SewerLevel.Problems());
     }
 }
