@@ -23,6 +23,7 @@ public sealed class WalkRunner(RouteStep step) : StepRunner(step)
     private Vector3 plannedFor;
     private float best = float.PositiveInfinity;
     private float bestAt;
+    private Vector3 bestWhere;
     private int stuck;
     private float sidestepUntil;
     private string seen = "";
@@ -70,17 +71,21 @@ public sealed class WalkRunner(RouteStep step) : StepRunner(step)
         {
             best = remaining;
             bestAt = p.Now;
+            bestWhere = at;
         }
         else if (p.Now - bestAt > StuckAfter && p.Now >= sidestepUntil)
         {
             if (++stuck >= Tries)
             {
                 p.Hands.Move(default);
-                return Fail($"stuck at {Eyes.Show(at)} on the way to {Step.Target}, {Ahead(p, at, corner)}");
+                // A body that did not shift at all under a pushed stick was held by the game, not by a wall.
+                string why = Vector3.Distance(at, bestWhere) < 0.05f ? "the body did not move at all under the pushed stick (the game holds the controls?)" : Ahead(p, at, corner);
+                return Fail($"stuck at {Eyes.Show(at)} on the way to {Step.Target}, {why}");
             }
             sidestepUntil = p.Now + 0.6f;
             bestAt = p.Now;
             best = remaining;
+            bestWhere = at;
             plannedAt = float.NegativeInfinity;
         }
 
