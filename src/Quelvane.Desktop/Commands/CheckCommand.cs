@@ -1,5 +1,6 @@
 using Quelvane.Desktop.Cli;
 using Quelvane.Desktop.Hosting;
+using Quelvane.Engine.Core;
 
 namespace Quelvane.Desktop.Commands;
 
@@ -16,7 +17,18 @@ public static class CheckCommand
                 return 2;
             }
         }
-        var errors = EngineWiring.Check(cl.ContentDirs);
+        // Every problem comes back in the list; what the loaders also log on the way would print it twice.
+        bool echo = Log.EchoToConsole;
+        Log.EchoToConsole = false;
+        IReadOnlyList<string> errors;
+        try
+        {
+            errors = EngineWiring.Check(cl.ContentDirs);
+        }
+        finally
+        {
+            Log.EchoToConsole = echo;
+        }
         foreach (var e in errors) stderr.WriteLine(e);
         if (errors.Count > 0)
         {

@@ -29,8 +29,10 @@ public static class ContentChecker
         var dirs = directories.ToList();
         var errors = new ContentErrors();
         var terms = new TermCheck(dirs);
-        using (new Runtime())
+        using (var rt = new Runtime())
         {
+            // Scenes are checked against the films the run would have.
+            rt.SetService(Film.FilmLibrary.Load(dirs.Select(d => Path.Combine(d, "films"))));
             var db = new ContentDatabase(dirs);
             errors.AddRange(db.LoadErrors);
             foreach (var scene in db.SceneNames.ToList())
@@ -52,10 +54,11 @@ public static class ContentChecker
         {
             var text = Path.Combine(dir, "text");
             if (!Directory.Exists(text)) continue;
-            // Language tables, including the per-language folders (text/es/*.yaml).
+            // Language tables, including the per-language folders (text/es/*.yaml), read as the game reads
+            // them: a term that is a list or a map is as much an error as a syntax fault.
             foreach (var path in Directory.GetFiles(text, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
-                YamlFile.Load(ContentIndex.Display(path), errors);
+                errors.AddRange(TermTable.Load(ContentIndex.Display(path)).Issues);
             }
         }
         Func<IReadOnlyList<string>, IEnumerable<ContentError>>[] checks;

@@ -19,6 +19,8 @@ internal sealed class ContentMember
         Name = field.Name;
         Type = field.FieldType;
         CanSet = canSet;
+        Min = field.GetCustomAttribute<ContentMinAttribute>();
+        NamesFilm = field.IsDefined(typeof(Film.FilmNameAttribute));
     }
 
     public ContentMember(PropertyInfo property, bool canSet)
@@ -27,6 +29,8 @@ internal sealed class ContentMember
         Name = property.Name;
         Type = property.PropertyType;
         CanSet = canSet;
+        Min = property.GetCustomAttribute<ContentMinAttribute>();
+        NamesFilm = property.IsDefined(typeof(Film.FilmNameAttribute));
     }
 
     public string Name { get; }
@@ -34,6 +38,12 @@ internal sealed class ContentMember
     public Type Type { get; }
 
     public bool CanSet { get; }
+
+    /// <summary>The lowest value content may give it, if any.</summary>
+    public ContentMinAttribute? Min { get; }
+
+    /// <summary>The value is the name of a film.</summary>
+    public bool NamesFilm { get; }
 
     public object? Get(object target) => field is not null ? field.GetValue(target) : property!.GetValue(target);
 

@@ -45,7 +45,15 @@ internal static class FieldSetter
                 else ctx.Error(valueNode, $"{target.GetType().Name}.{member.Name} cannot be set (no setter and no list to fill)");
                 return;
             }
-            if (ValueReader.TryRead(valueNode, member.Type, ctx, out var value)) member.Set(target, value);
+            if (ValueReader.TryRead(valueNode, member.Type, ctx, out var value))
+            {
+                if (member.Min?.Refuse(value) is { } why) ctx.Error(valueNode, $"{target.GetType().Name}.{member.Name} {why}");
+                else
+                {
+                    if (member.NamesFilm && value is string { Length: > 0 } film && MissingFilm(film)) ctx.Error(valueNode, $"there is no film named '{film}'");
+                    member.Set(target, value);
+                }
+            }
         }
         catch (Exception e)
         {
@@ -53,4 +61,8 @@ internal static class FieldSetter
             ctx.Error(valueNode, $"setting {target.GetType().Name}.{member.Name} failed: {inner.Message}");
         }
     }
+
+    // Only a run that loaded the content's films can tell (tests that build scenes alone have none).
+    private static bool MissingFilm(string name)
+        => Core.Runtime.TryCurrent?.FindService<Film.FilmLibrary>() is { Films.Count: > 0 } films && films.Find(name) is null;
 }

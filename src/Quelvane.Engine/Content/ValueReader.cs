@@ -168,11 +168,16 @@ internal static class ValueReader
 
     public static bool TryParseFloat(string s, out double d) => double.TryParse(s, NumberStyles.Float, Inv, out d);
 
+    // 1e39 parses, and becomes infinity as a float: a position or size of infinity breaks physics and drawing.
+    private static bool FitsIn(double d, Type t)
+        => double.IsFinite(d) && (t != typeof(float) || float.IsFinite((float)d)) && (t != typeof(decimal) || Math.Abs(d) < 7.9e28);
+
     private static bool ReadFloat(YamlNode node, Type t, ReadContext ctx, out object? value)
     {
         value = null;
         if (!Scalar(node, ctx, t, out var s)) return false;
         if (!TryParseFloat(s, out var d)) return Fail(node, ctx, $"expected a number, found '{s}'");
+        if (!FitsIn(d, t)) return Fail(node, ctx, $"{s} is not a finite {(t == typeof(float) ? "float" : "number")} (too large, or not a number)");
         value = t == typeof(float) ? (float)d : t == typeof(double) ? d : (decimal)d;
         return true;
     }
@@ -216,6 +221,7 @@ internal static class ValueReader
         {
             if (seq.Children[i] is not YamlScalarNode { Value: { } v } || !TryParseFloat(v, out var d))
                 return Fail(seq.Children[i], ctx, $"expected a number in {what}, found {YamlNodes.Describe(seq.Children[i])}");
+            if (!FitsIn(d, typeof(float))) return Fail(seq.Children[i], ctx, $"{v} is not a finite float (too large, or not a number)");
             list[i] = (float)d;
         }
         numbers = list;

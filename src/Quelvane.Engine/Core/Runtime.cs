@@ -83,6 +83,9 @@ public sealed class Runtime : IDisposable
         return (T)s;
     }
 
+    /// <summary>The service if this run has one already; never makes one.</summary>
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
     /// <summary>Replaces a per-run service (hosts and tests install configured ones).</summary>
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 

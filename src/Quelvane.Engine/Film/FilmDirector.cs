@@ -23,6 +23,7 @@ public sealed class FilmDirector : Behaviour
     [NonSerialized] private int generation;
 
     /// <summary>Name of the film asset to play (a file under content/films).</summary>
+    [FilmName]
     public string Film { get; set; } = "";
 
     /// <summary>Start the film when the director starts.</summary>

@@ -62,7 +62,12 @@ public static class InputBindingsReader
     {
         var buttons = new List<ButtonBinding>();
         var axes = new List<AxisBinding>();
-        if (file.Root is null) return new InputBindings(buttons, axes, file.Path);
+        if (file.Root is null)
+        {
+            // A file that failed to parse has said why; an empty one would leave every control dead.
+            if (!errors.Items.Any(e => e.File == file.Path)) errors.Add(new ContentError(file.Path, 1, 1, "input.yaml is empty: no button or axis would work"));
+            return new InputBindings(buttons, axes, file.Path);
+        }
         if (file.Root is not YamlMappingNode root)
         {
             errors.Add(file.Path, file.Root, "input.yaml is a map with 'buttons' and 'axes'");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvane.Engine.Content;
 
 namespace Quelvane.Engine.Physics;
 
@@ -6,6 +7,7 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 size = Vector3.One;
 
+    [ContentMin(0f)]
     public Vector3 Size
     {
         get => size;

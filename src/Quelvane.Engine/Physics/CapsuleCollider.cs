@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvane.Engine.Content;
 
 namespace Quelvane.Engine.Physics;
 
@@ -8,6 +9,7 @@ public sealed class CapsuleCollider : Collider
     private float height = 2f;
     private int direction = 1;
 
+    [ContentMin(0f)]
     public float Radius
     {
         get => radius;
@@ -15,6 +17,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Full height including the caps.</summary>
+    [ContentMin(0f)]
     public float Height
     {
         get => height;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvane.Engine.Content;
 using Quelvane.Engine.Core;
 
 namespace Quelvane.Engine.Physics;
@@ -21,6 +22,7 @@ public sealed class CharacterController : Collider
     private ControllerMotion? motion;
 
     /// <summary>Full height including the caps. Changing it keeps the centre where it is; the game lifts or lowers the object itself.</summary>
+    [ContentMin(0f)]
     public float Height
     {
         get => height;
@@ -33,6 +35,7 @@ public sealed class CharacterController : Collider
         }
     }
 
+    [ContentMin(0f)]
     public float Radius
     {
         get => radius;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Quelvane.Engine.Content;
 using Quelvane.Engine.Core;
 
 namespace Quelvane.Engine.Physics;
@@ -21,6 +22,7 @@ public sealed class Rigidbody : Component
     private bool useGravity = true;
     private bool isKinematic;
 
+    [ContentMin(0f, Exclusive = true)]
     public float Mass
     {
         get => mass;

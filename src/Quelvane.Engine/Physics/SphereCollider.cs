@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvane.Engine.Content;
 
 namespace Quelvane.Engine.Physics;
 
@@ -6,6 +7,7 @@ public sealed class SphereCollider : Collider
 {
     private float radius = 0.5f;
 
+    [ContentMin(0f)]
     public float Radius
     {
         get => radius;

@@ -25,6 +25,12 @@ public static class UrlOpener
             o(uri);
             return true;
         }
+        // A run without a window (tests, soaks, CI) has nobody to look at a browser.
+        if (Runtime.TryCurrent is { HasWindow: false })
+        {
+            Log.Info($"UrlOpener: a run without a window does not open {uri.AbsoluteUri}");
+            return false;
+        }
         try
         {
             var psi = new ProcessStartInfo

@@ -16,6 +16,15 @@ public sealed class TermTable
 
     public List<string> Problems { get; } = new();
 
+    /// <summary>The same problems with their place, for <c>check</c>.</summary>
+    public List<Content.ContentError> Issues { get; } = new();
+
+    private void Report(string origin, Mark at, string message)
+    {
+        Problems.Add($"{At(origin, at)}: {message}");
+        Issues.Add(new Content.ContentError(origin, (int)at.Line, (int)at.Column, message));
+    }
+
     public int Count => terms.Count;
 
     public bool TryGet(string key, out string text) => terms.TryGetValue(key, out text!);
@@ -25,6 +34,7 @@ public sealed class TermTable
     {
         foreach (var (k, v) in other.terms) terms[k] = v;
         Problems.AddRange(other.Problems);
+        Issues.AddRange(other.Issues);
     }
 
     public static TermTable Load(string path)
@@ -38,6 +48,7 @@ public sealed class TermTable
         {
             var t = new TermTable();
             t.Problems.Add($"{path}: can't be read: {e.Message}");
+            t.Issues.Add(new Content.ContentError(path, 1, 1, $"can't be read: {e.Message}"));
             return t;
         }
         return Parse(text, path);
@@ -46,7 +57,7 @@ public sealed class TermTable
     public static TermTable Parse(string yaml, string origin)
     {
         var table = new TermTable();
-        var parser = new Parser(new StringReader(yaml));
+        var parser = new Content.LimitedParser(new Parser(new StringReader(yaml)));
         try
         {
             parser.Consume<StreamStart>();
@@ -56,13 +67,13 @@ public sealed class TermTable
             {
                 // An empty document (only comments) reads as an empty scalar.
                 if (lone.Value.Length > 0 || lone.Style != ScalarStyle.Plain)
-                    table.Problems.Add($"{At(origin, lone.Start)}: a text table must be a map of term: text");
+                    table.Report(origin, lone.Start, "a text table must be a map of term: text");
                 return table;
             }
             if (!parser.TryConsume<MappingStart>(out var start))
             {
                 parser.Accept<ParsingEvent>(out var what);
-                table.Problems.Add($"{At(origin, what?.Start ?? Mark.Empty)}: a text table must be a map of term: text");
+                table.Report(origin, what?.Start ?? Mark.Empty, "a text table must be a map of term: text");
                 return table;
             }
             while (!parser.TryConsume<MappingEnd>(out _))
@@ -70,7 +81,7 @@ public sealed class TermTable
                 if (!parser.TryConsume<Scalar>(out var key))
                 {
                     parser.Accept<ParsingEvent>(out var bad);
-                    table.Problems.Add($"{At(origin, bad?.Start ?? start.Start)}: term keys must be plain words");
+                    table.Report(origin, bad?.Start ?? start.Start, "term keys must be plain words");
                     parser.SkipThisAndNestedEvents();
                     parser.SkipThisAndNestedEvents();
                     continue;
@@ -79,35 +90,35 @@ public sealed class TermTable
                 {
                     if (key.Value.Length == 0)
                     {
-                        table.Problems.Add($"{At(origin, key.Start)}: empty term key");
+                        table.Report(origin, key.Start, "empty term key");
                     }
                     else if (IsNull(value))
                     {
-                        table.Problems.Add($"{At(origin, value.Start)}: term '{key.Value}' has no text (write \"\" for an empty one)");
+                        table.Report(origin, value.Start, $"term '{key.Value}' has no text (write \"\" for an empty one)");
                     }
                     else
                     {
-                        if (table.terms.ContainsKey(key.Value)) table.Problems.Add($"{At(origin, key.Start)}: term '{key.Value}' appears twice; the last one is used");
+                        if (table.terms.ContainsKey(key.Value)) table.Report(origin, key.Start, $"term '{key.Value}' appears twice; the last one is used");
                         table.terms[key.Value] = value.Value;
                     }
                 }
                 else
                 {
                     parser.Accept<ParsingEvent>(out var nested);
-                    table.Problems.Add($"{At(origin, nested?.Start ?? key.End)}: term '{key.Value}' must be a single text, not a list or map");
+                    table.Report(origin, nested?.Start ?? key.End, $"term '{key.Value}' must be a single text, not a list or map");
                     parser.SkipThisAndNestedEvents();
                 }
             }
         }
         catch (YamlException e)
         {
-            table.Problems.Add($"{At(origin, e.Start)}: {e.Message}");
+            table.Report(origin, e.Start, $"{e.Message}");
         }
         catch (InvalidOperationException e)
         {
             // The parser can also give up without a position (an unclosed list at the end of the file):
             // the last event it read is the nearest place. The entries read before it are kept.
-            table.Problems.Add($"{At(origin, parser.Current?.End ?? Mark.Empty)}: cannot read the table past this point ({e.Message})");
+            table.Report(origin, parser.Current?.End ?? Mark.Empty, $"cannot read the table past this point ({e.Message})");
         }
         return table;
     }

@@ -216,6 +216,15 @@ public class GesSwitchLV : Behaviour
 
         if (miFrase) miFrase!.Content = Localization.Instance.Translate(frase);
         var gg = GameGestor.Instance;
+        if (gg is null && mapaCarga != 0)
+        {
+            // A level without its game manager (a scene file that failed to load, already reported):
+            // there is no arrival to play, so the fade is lifted rather than leaving the player on black.
+            Log.Info($"No game manager in '{SceneManager.GetActiveScene().Name}': no arrival to play");
+            QuitoFade();
+            loadingMap = false;
+            yield break;
+        }
         switch (mapaCarga)
         {
             case 0:
@@ -233,17 +242,17 @@ public class GesSwitchLV : Behaviour
                 if (!vistoComander)
                 {
                     EnterCutscene(3);
-                    gg!.miInicio!.NoEnfermo();
+                    gg!.miInicio?.NoEnfermo();
                 }
                 if (capturado)
                 {
                     EnterCutscene(3);
-                    gg!.miInicio!.Enfermos();
+                    gg!.miInicio?.Enfermos();
                 }
                 else if (vistoComander)
                 {
                     EnterCutscene(3);
-                    gg!.miInicio!.NoEnfermo();
+                    gg!.miInicio?.NoEnfermo();
                 }
                 CheckItems();
                 gg!.idGamePlay = "SionSt";
