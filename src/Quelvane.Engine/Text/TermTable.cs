@@ -114,11 +114,11 @@ public sealed class TermTable
         {
             table.Report(origin, e.Start, $"{e.Message}");
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException)
         {
             // The parser can also give up without a position (an unclosed list at the end of the file):
             // the last event it read is the nearest place. The entries read before it are kept.
-            table.Report(origin, parser.Current?.End ?? Mark.Empty, $"cannot read the table past this point ({e.Message})");
+            table.Report(origin, parser.Current?.End ?? Mark.Empty, "cannot read the table past this point: a list, map or quote is left open");
         }
         return table;
     }

@@ -63,10 +63,11 @@ public sealed class CheckMatchesTheGameTests : ContentTest
     [Fact]
     public void Check_refuses_terms_that_are_lists_or_maps_and_an_empty_input_file()
     {
-        ContentChecker.AddCheck(InputBindingsReader.Check);
         Main.Write("text/en.yaml", "ok: Fine\nlisty:\n  - a\nmappy: {a: 1}\n");
         Main.Write("input.yaml", "");
-        var errors = ContentChecker.CheckAll([Main.Dir]).Select(e => $"{Path.GetFileName(e.File)}:{e.Line}: {e.Message}").ToList();
+        // The program adds the input check to every check; called here alone, so other tests' checks stay as they are.
+        var errors = ContentChecker.CheckAll([Main.Dir]).Concat(InputBindingsReader.Check([Main.Dir]))
+            .Select(e => $"{Path.GetFileName(e.File)}:{e.Line}: {e.Message}").ToList();
         Assert.Contains("en.yaml:3: term 'listy' must be a single text, not a list or map", errors);
         Assert.Contains("en.yaml:4: term 'mappy' must be a single text, not a list or map", errors);
         Assert.Contains("input.yaml:1: input.yaml is empty: no button or axis would work", errors);
