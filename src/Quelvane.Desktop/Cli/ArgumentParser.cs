@@ -32,6 +32,8 @@ public static class ArgumentParser
           --content DIR         an extra content folder searched before the shipped one
           --mute                no sound (the audio device is not opened)
           --navmesh             outline the agents' walkable surface and paths (window)
+          --ready-signals       log "ready: scene NAME" and "ready: pressed PATH" once a loaded scene
+                                or a pressed button is on screen (window), for tools driving the window
           --lang CODE           play in this language (en, es); kept for later runs
         autoplay also takes --seed, --log, --dump, --content, --mute, --window-size, --fixed-step
         and --screenshot-at (with --window); it plays on fresh settings, never the player's own.
@@ -87,6 +89,7 @@ public static class ArgumentParser
                 "--mute" => cl with { Mute = true },
                 "--navmesh" => cl with { ShowNavMesh = true },
                 "--fixed-step" => cl with { FixedStep = true },
+                "--ready-signals" => cl with { ReadySignals = true },
                 "--scene" => cl with { Scene = Value(args, ref i) },
                 "--frames" => cl with { Frames = PositiveInt(a, Value(args, ref i)) },
                 "--seed" => cl with { Seed = Int(a, Value(args, ref i)) },
@@ -116,6 +119,7 @@ public static class ArgumentParser
                 throw new UsageException("--screenshot writes PNG images: give a .png file");
             if (cl.ScreenshotsAt.Count > 0 && cl.Headless) throw new UsageException("--screenshot-at needs a window; drop --headless");
             if (cl.WindowSize is not null && cl.Headless) throw new UsageException("--window-size needs a window; drop --headless");
+            if (cl.ReadySignals && cl.Headless) throw new UsageException("--ready-signals needs a window; drop --headless");
         }
         if (command == CommandKind.Autoplay)
         {

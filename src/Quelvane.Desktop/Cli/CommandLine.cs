@@ -54,6 +54,9 @@ public sealed record CommandLine
     /// <summary>Soak: game minutes per scene; null means the command's default.</summary>
     public int? Minutes { get; init; }
 
+    /// <summary>Window runs log "ready: ..." lines once a loaded scene or a pressed button is on screen.</summary>
+    public bool ReadySignals { get; init; }
+
     /// <summary>autoplay: the route's name in content/routes.</summary>
     public string? Route { get; init; }
 

@@ -17,12 +17,13 @@ public static class PlayCommand
         try
         {
             using var host = GameHost.Create(cl, window);
+            using var ready = cl.ReadySignals ? new ReadySignals(host.Runtime) : null;
             if (!host.LoadFirstScene(cl.StartScene))
             {
                 stderr.WriteLine($"error: no scene named '{cl.StartScene}'");
                 return 1;
             }
-            if (window) new WindowLoop(host).Run(cl.Frames, cl.ScreenshotFile, timed: cl.ScreenshotsAt, fixedStep: cl.FixedStep);
+            if (window) new WindowLoop(host).Run(cl.Frames, cl.ScreenshotFile, timed: cl.ScreenshotsAt, fixedStep: cl.FixedStep, shown: ready is null ? null : ready.FrameShown);
             else HeadlessLoop.Run(host, cl.Frames!.Value);
             host.Shutdown();
             if (cl.DumpFile is not null) StateDump.Write(host.Runtime, quelvane.GameAssembly.Assembly, cl.DumpFile);

@@ -20,9 +20,10 @@ public sealed class WindowLoop(GameHost host)
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run; with
     /// <paramref name="timed"/> images and no frame count, until the last image is saved; with
     /// <paramref name="until"/>, until it holds after a frame. <paramref name="drawn"/> runs after each frame
-    /// is drawn and before it is shown (where an image of it can be saved).</summary>
+    /// is drawn and before it is shown (where an image of it can be saved), <paramref name="shown"/> once it is
+    /// on screen.</summary>
     public void Run(int? frames, string? screenshot, FrameStats? stats = null, bool uncapped = false, IReadOnlyList<TimedScreenshot>? timed = null, bool fixedStep = false,
-        Func<bool>? until = null, Action? drawn = null)
+        Func<bool>? until = null, Action? drawn = null, Action? shown = null)
     {
         var shots = new TimedShotQueue(timed ?? []);
         var rt = host.Runtime;
@@ -52,6 +53,7 @@ public sealed class WindowLoop(GameHost host)
             foreach (var file in shots.Due(rt.Time.UnscaledTime)) SaveScreenshot(file);
             drawn?.Invoke();
             Raylib.EndDrawing();
+            shown?.Invoke();
             if (until is not null)
             {
                 if (until() || finalFrame) break;

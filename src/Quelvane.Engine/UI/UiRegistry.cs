@@ -24,6 +24,11 @@ public sealed class UiRegistry
     /// <summary>The last layout pass, in drawing order.</summary>
     public UiLayout Layout { get; internal set; } = UiLayout.Empty;
 
+    /// <summary>Raised when a button has been pressed and its click handlers have run.</summary>
+    public event Action<Button>? ButtonPressed;
+
+    internal void NotifyPressed(Button button) => ButtonPressed?.Invoke(button);
+
     /// <summary>The selected object (keyboard and gamepad focus); null when none or when it was destroyed.</summary>
     public GameObject? Selected => selected == null ? null : selected;
 

@@ -106,6 +106,7 @@ public class ArgumentParserTests
     [InlineData("--window-size takes WIDTHxHEIGHT, for example 1920x1080, not '-5x10'", "--window-size", "-5x10")]
     [InlineData("--window-size needs a size from 320x180 to 7680x4320, not '100x100'", "--window-size", "100x100")]
     [InlineData("--window-size needs a window; drop --headless", "--headless", "--frames", "3", "--window-size", "1920x1080")]
+    [InlineData("--ready-signals needs a window; drop --headless", "--headless", "--frames", "3", "--ready-signals")]
     [InlineData("unexpected argument 'extra'", "--headless", "extra")]
     [InlineData("check takes only --content, not '--scene'", "check", "--scene", "1Menu")]
     [InlineData("bench does not take '--dump'", "bench", "--dump", "x.json")]

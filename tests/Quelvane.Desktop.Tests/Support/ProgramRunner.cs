@@ -62,13 +62,62 @@ public sealed class ProgramRunner : IDisposable
     }
 }
 
-/// <summary>A started program whose output is collected while it runs.</summary>
-public sealed class RunningProgram(Process process, string commandLine)
+/// <summary>
+/// A started program whose output is collected while it runs. Its standard output is read line by line,
+/// so a test can wait for a line the program prints (a ready signal) instead of for the clock.
+/// </summary>
+public sealed class RunningProgram
 {
-    private readonly Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-    private readonly Task<string> stderr = process.StandardError.ReadToEndAsync();
+    private readonly Process process;
+    private readonly string commandLine;
+    private readonly List<string> lines = new();
+    private readonly object gate = new();
+    private readonly SemaphoreSlim changed = new(0);
+    private readonly Task stdout;
+    private readonly Task<string> stderr;
+
+    public RunningProgram(Process process, string commandLine)
+    {
+        this.process = process;
+        this.commandLine = commandLine;
+        stderr = process.StandardError.ReadToEndAsync();
+        stdout = Task.Run(async () =>
+        {
+            while (await process.StandardOutput.ReadLineAsync() is { } line)
+            {
+                lock (gate) lines.Add(line);
+                changed.Release();
+            }
+            changed.Release();
+        });
+    }
 
     public bool HasExited => process.HasExited;
+
+    private string Stdout
+    {
+        get { lock (gate) return string.Join('\n', lines) + (lines.Count > 0 ? "\n" : ""); }
+    }
+
+    /// <summary>
+    /// Waits until the program prints a line equal to <paramref name="line"/> (at most <paramref name="timeout"/>,
+    /// a guard for a program that hangs); lines before it count too.
+    /// </summary>
+    public void WaitForLine(string line, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            lock (gate)
+            {
+                if (lines.Contains(line)) return;
+            }
+            if (stdout.IsCompleted) throw new InvalidOperationException($"quelvane {commandLine} ended without printing '{line}'\n{Stdout}");
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !changed.Wait(left))
+                throw new TimeoutException($"quelvane {commandLine} did not print '{line}' in {timeout.TotalSeconds} s\n{Stdout}");
+        }
+    }
 
     public ProgramResult Finish(TimeSpan timeout)
     {
@@ -79,7 +128,20 @@ public sealed class RunningProgram(Process process, string commandLine)
                 process.Kill(entireProcessTree: true);
                 throw new TimeoutException($"quelvane {commandLine} did not finish in {timeout.TotalSeconds} s");
             }
-            return new ProgramResult(process.ExitCode, stdout.Result, stderr.Result);
+            stdout.Wait();
+            return new ProgramResult(process.ExitCode, Stdout, stderr.Result);
+        }
+    }
+
+    /// <summary>Ends a program that runs until its window closes, and returns what it printed.</summary>
+    public ProgramResult Stop()
+    {
+        using (process)
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            stdout.Wait();
+            return new ProgramResult(process.HasExited ? process.ExitCode : -1, Stdout, stderr.Result);
         }
     }
 }

@@ -8,37 +8,24 @@ public static class XInput
 {
     public static bool Available => FindOnPath("xdotool") is not null;
 
-    /// <summary>Waits for the window with this exact title and returns its X id.</summary>
-    public static string WaitForWindow(string title, TimeSpan timeout)
+    /// <summary>The X id of the window with this exact title (look once the program has said it is ready).</summary>
+    public static string FindWindow(string title)
     {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            var (code, output) = Xdotool("search", "--name", $"^{title}$");
-            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (code == 0 && id is not null) return id.Trim();
-            Thread.Sleep(200);
-        }
-        throw new TimeoutException($"no window titled '{title}' appeared in {timeout.TotalSeconds} s");
+        var (code, output) = Xdotool("search", "--name", $"^{title}$");
+        var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        if (code != 0 || id is null) throw new InvalidOperationException($"no window titled '{title}'");
+        return id.Trim();
     }
 
-    /// <summary>Moves over a point of the window, then presses and releases the left button, each held a few frames.</summary>
+    /// <summary>
+    /// Moves over a point of the window and clicks there. The button is held down for a moment, as a hand
+    /// holds it: raylib reads the buttons once a frame, and a press let go before the next frame is no press.
+    /// </summary>
     public static void Click(string window, float x, float y)
-    {
-        Xdotool("mousemove", "--window", window, X(x), X(y));
-        Thread.Sleep(300);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(200);
-        Xdotool("mouseup", "1");
-    }
+        => Xdotool("mousemove", "--window", window, X(x), X(y), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
 
-    /// <summary>Focuses the window and taps a key (an X key name such as "Return"): press and release come at once, often within one frame.</summary>
-    public static void Tap(string window, string key)
-    {
-        Xdotool("windowfocus", "--sync", window);
-        Thread.Sleep(200);
-        Xdotool("key", key);
-    }
+    /// <summary>Focuses the window and taps a key (an X key name such as "Return"); keys are queued by the window, so a quick tap is kept.</summary>
+    public static void Tap(string window, string key) => Xdotool("windowfocus", "--sync", window, "key", key);
 
     private static string X(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 

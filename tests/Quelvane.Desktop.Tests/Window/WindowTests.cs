@@ -76,19 +76,15 @@ public sealed class WindowTests : IDisposable
         var (lx, ly) = CentreOf(opened, "Lv1");
         var (ax, ay) = CentreOf(opened, "Accept");
 
-        var state = runner.PathInHome("after.json");
-        var game = StartAtTheMenu(state);
-        var window = XInput.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
-        Thread.Sleep(MenuUpAfter);
+        // Each click waits for the program to say the last one was handled and is on screen.
+        var game = StartAtTheMenu();
+        var window = XInput.FindWindow("Quelvane");
         XInput.Click(window, cx, cy);
-        Thread.Sleep(400);
+        game.WaitForLine("ready: pressed Canvas/Buttons/PlayButton", Guard);
         XInput.Click(window, lx, ly);
-        Thread.Sleep(400);
+        game.WaitForLine("ready: pressed Canvas/MissionSelect/Levels/Lv1", Guard);
         XInput.Click(window, ax, ay);
-        var r = game.Finish(TimeSpan.FromSeconds(60));
-        Assert.True(r.ExitCode == 0, r.ToString());
-        using var doc = JsonDocument.Parse(File.ReadAllText(state));
-        Assert.Equal("2StSewer", doc.RootElement.GetProperty("scene").GetString());
+        AssertTheSewerLoads(game);
     }
 
     [SkippableFact]
@@ -99,19 +95,15 @@ public sealed class WindowTests : IDisposable
         // Play is selected first, then the sewers' button, then Accept, so three taps of Enter alone start
         // the game: keys reach the UI from the window.
         ReturningPlayer();
-        var state = runner.PathInHome("after.json");
-        var game = StartAtTheMenu(state);
-        var window = XInput.WaitForWindow("Quelvane", TimeSpan.FromSeconds(30));
-        Thread.Sleep(MenuUpAfter);
-        for (int i = 0; i < 3; i++)
+        var game = StartAtTheMenu();
+        var window = XInput.FindWindow("Quelvane");
+        foreach (var button in new[] { "Canvas/Buttons/PlayButton", "Canvas/MissionSelect/Levels/Lv1" })
         {
             XInput.Tap(window, "Return");
-            Thread.Sleep(400);
+            game.WaitForLine("ready: pressed " + button, Guard);
         }
-        var r = game.Finish(TimeSpan.FromSeconds(60));
-        Assert.True(r.ExitCode == 0, r.ToString());
-        using var doc = JsonDocument.Parse(File.ReadAllText(state));
-        Assert.Equal("2StSewer", doc.RootElement.GetProperty("scene").GetString());
+        XInput.Tap(window, "Return");
+        AssertTheSewerLoads(game);
     }
 
     /// <summary>A player who answered the first-start questions (consent, brightness, difficulty) before.</summary>
@@ -122,11 +114,26 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, runner.Run("prefs", "set", "Dificil", "2", "--int").ExitCode);
     }
 
-    // Play hands the run to the scene switcher, which only the loading scene creates: these runs start
-    // there, and for a returning player the menu is up well within this.
-    private static readonly TimeSpan MenuUpAfter = TimeSpan.FromSeconds(11.5);
+    // Only a guard for a program that hangs: the tests wait on the program's ready lines, not on the clock.
+    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
 
-    private RunningProgram StartAtTheMenu(string state) => runner.Start("--frames", "1080", "--dump", state);
+    /// <summary>
+    /// The program at the menu, through the loading scene (whose switcher Play hands the run to), with its
+    /// window up and the menu drawn: the program says so.
+    /// </summary>
+    private RunningProgram StartAtTheMenu()
+    {
+        var game = runner.Start("--scene", "1Menu", "--ready-signals", "--mute");
+        game.WaitForLine("ready: scene 1Menu", Guard);
+        return game;
+    }
+
+    private static void AssertTheSewerLoads(RunningProgram game)
+    {
+        game.WaitForLine("ready: scene 2StSewer", Guard);
+        var r = game.Stop();
+        Assert.DoesNotContain("error:", r.Stderr);
+    }
 
     private static (float X, float Y) CentreOf(string dump, string name)
     {

@@ -64,15 +64,29 @@ public sealed class ContentLimitTests : ContentTest
         Assert.Contains(ErrorLines(), l => l.Contains($"templates nested more than {ObjectBuilder.MaxTemplateDepth} deep"));
     }
 
-    [Fact]
-    public void A_scene_of_many_objects_loads_in_linear_time_and_one_past_the_limit_is_cut_with_an_error()
+    /// <summary>A scene of ten objects more than a scene may hold.</summary>
+    private void WriteManyObjects()
     {
         var sb = new StringBuilder("scene: Many\nobjects:\n");
         for (int i = 0; i < ObjectBuilder.MaxObjects + 10; i++) sb.Append("  - {name: o").Append(i).Append("}\n");
         Main.Write("scenes/Many.yaml", sb.ToString());
+    }
+
+    [Fact]
+    [Trait(Quelvane.TestKit.TestCategories.Key, Quelvane.TestKit.TestCategories.WallClock)]
+    public void A_scene_of_many_objects_loads_in_linear_time()
+    {
+        WriteManyObjects();
         var sw = Stopwatch.StartNew();
         Load("Many");
         Assert.True(sw.Elapsed < TimeSpan.FromSeconds(20), $"loading took {sw.Elapsed}");
+    }
+
+    [Fact]
+    public void A_scene_of_many_objects_past_the_limit_is_cut_with_an_error()
+    {
+        WriteManyObjects();
+        Load("Many");
         Assert.Equal(ObjectBuilder.MaxObjects, Rt.Scenes.ActiveScene.Roots.Count);
         var error = Assert.Single(ErrorLines(), l => l.Contains($"more than {ObjectBuilder.MaxObjects} objects"));
         Assert.Contains($"Many.yaml:{ObjectBuilder.MaxObjects + 3}:", error);

@@ -62,9 +62,10 @@ public sealed class LevelBakeTests : NavTest
 
     private static readonly string[] Levels = ["2StSewer", "3StBase", "4StFood", "5StEnergy", "6STWeapon", "7StWater", "TempoMap", "TempoMapPath"];
 
-    [Fact]
-    public void Every_level_bakes_under_the_budget_and_paths_cost_little()
+    /// <summary>Each level baked three times afresh (the best time kept), and its longest walk planned.</summary>
+    private List<(string Level, double BakeMs, NavMeshPathStatus Longest)> BakeEveryLevel()
     {
+        var results = new List<(string, double, NavMeshPathStatus)>();
         foreach (var level in Levels)
         {
             Assert.True(Rt.Scenes.LoadNow(level));
@@ -84,10 +85,23 @@ public sealed class LevelBakeTests : NavTest
             for (int i = 0; i < runs; i++) NavMesh.CalculatePath(a, b, path);
             double perPath = sw.Elapsed.TotalMilliseconds / runs;
             output.WriteLine($"{level}: bake {best:F1} ms, {report.Solids} solids, {report.WalkableCells} walkable of {report.Cells} cells; longest path {path.Length:F0} m {path.Status} in {perPath:F2} ms");
-            // The target is 200 ms on a developer machine; the bound leaves room for a loaded test host.
-            Assert.True(best < 600, $"{level} bake took {best:F0} ms");
-            Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+            results.Add((level, best, path.Status));
         }
+        return results;
+    }
+
+    [Fact]
+    public void Every_level_joins_its_two_farthest_floor_points()
+    {
+        foreach (var (level, _, longest) in BakeEveryLevel()) Assert.True(longest == NavMeshPathStatus.PathComplete, $"{level}: {longest}");
+    }
+
+    [Fact]
+    [Trait(Quelvane.TestKit.TestCategories.Key, Quelvane.TestKit.TestCategories.WallClock)]
+    public void Every_level_bakes_under_the_budget()
+    {
+        // The target is 200 ms on a developer machine; the bound leaves room for a loaded test host.
+        foreach (var (level, bakeMs, _) in BakeEveryLevel()) Assert.True(bakeMs < 600, $"{level} bake took {bakeMs:F0} ms");
     }
 
     /// <summary>The two cells of the largest connected part farthest apart along x + z.</summary>

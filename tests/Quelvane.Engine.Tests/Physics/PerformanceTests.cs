@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Physics;
+using Quelvane.TestKit;
 using Xunit.Abstractions;
 using PhysicsQ = Quelvane.Engine.Physics.Physics;
 
@@ -33,8 +34,10 @@ public sealed class PerformanceTests : PhysicsTest
         return player;
     }
 
-    [Fact]
-    public void AStillSewerStepsQuicklyAndAWalkingPlayerCostsMicroseconds()
+    private readonly record struct Measured(double StillUs, long StillBytes, double WalkUs, long WalkBytes, int Walking, int Hits, int Enters, int ControllerHits, float EndZ);
+
+    /// <summary>Steps the still sewer, then walks the player down its corridor casting the game's rays each step.</summary>
+    private Measured Measure()
     {
         var player = BuildSewer();
         Steps(120);
@@ -75,16 +78,29 @@ public sealed class PerformanceTests : PhysicsTest
         double walkUs = sw.Elapsed.TotalMilliseconds * 1000 / walking;
         long walkBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         output.WriteLine($"still step {stillUs:F2} us ({stillBytes} B over {still}); walking step with move and 3 rays {walkUs:F2} us ({walkBytes} B over {walking})");
+        return new Measured(stillUs, stillBytes, walkUs, walkBytes, walking, hits, counter.Enters, counter.Hits, player.WorldCenter.Z);
+    }
 
-        Assert.True(player.WorldCenter.Z > -10f, $"the player walked the corridor (z = {player.WorldCenter.Z})");
-        Assert.True(hits > 2 * walking);
-        Assert.True(counter.Enters >= 5, $"{counter.Enters} volumes entered");
-        Assert.True(counter.Hits > walking);
-        Assert.True(stillBytes < 1024, $"{stillBytes} B");
+    [Fact]
+    public void AWalkingPlayerCastingRaysAllocatesNothingBeyondItsHitReports()
+    {
+        var m = Measure();
+        Assert.True(m.EndZ > -10f, $"the player walked the corridor (z = {m.EndZ})");
+        Assert.True(m.Hits > 2 * m.Walking);
+        Assert.True(m.Enters >= 5, $"{m.Enters} volumes entered");
+        Assert.True(m.ControllerHits > m.Walking);
+        Assert.True(m.StillBytes < 1024, $"{m.StillBytes} B");
         // Hit callbacks carry one report per touched collider; nothing else allocates.
-        Assert.True(walkBytes < walking * 200, $"{walkBytes} B");
-        Assert.True(stillUs < 100, $"{stillUs} us per still step");
-        Assert.True(walkUs < 500, $"{walkUs} us per walking step");
+        Assert.True(m.WalkBytes < m.Walking * 200, $"{m.WalkBytes} B");
+    }
+
+    [Fact]
+    [Trait(TestCategories.Key, TestCategories.WallClock)]
+    public void AStillSewerStepsQuicklyAndAWalkingPlayerCostsMicroseconds()
+    {
+        var m = Measure();
+        Assert.True(m.StillUs < 100, $"{m.StillUs} us per still step");
+        Assert.True(m.WalkUs < 500, $"{m.WalkUs} us per walking step");
     }
 }
 

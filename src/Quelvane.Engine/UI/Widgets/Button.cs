@@ -20,5 +20,6 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick.Invoke();
+        UiRegistry.Of.NotifyPressed(this);
     }
 }
