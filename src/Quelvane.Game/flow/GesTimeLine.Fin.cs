@@ -87,6 +87,7 @@ public partial class GesTimeLine
                 break;
             case 21:
                 gg.MenuBotonesAct(true);
+                PlayerAlaCamara();
                 gg.CambioAudio(true);
                 break;
             case 22:
@@ -116,6 +117,15 @@ public partial class GesTimeLine
     /// <summary>The final ending's screen: the food mission's success screen on the game manager's object.</summary>
     public void TotalFin()
     {
+    }
+
+    /// <summary>The player stands where the camera controller is, and the look carries on from its rotation.</summary>
+    private static void PlayerAlaCamara()
+    {
+        var cam = SimpleCamController.instance;
+        if (!cam) return;
+        if (QeliPlayer.instance) QeliPlayer.instance!.Transform.Position = cam!.Transform.Position;
+        cam!.UpdateCameraToCurrentRotation();
     }
 
     private static void FadeOutFondo(GameGestor gg)

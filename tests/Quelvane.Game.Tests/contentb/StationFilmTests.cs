@@ -42,6 +42,29 @@ public sealed class StationFilmTests : IDisposable
     }
 
     [Fact]
+    public void After_Tempos_entrance_the_player_stands_where_the_film_left_the_view_and_looks_on_from_there()
+    {
+        var gg = run.InPlay("TempoMap");
+        var cam = SimpleCamController.instance!;
+        var player = QeliPlayer.instance!.Transform;
+        // Off to one side and turned away: the film's last shot is from the arena's entrance, facing the dial.
+        player.Position = new Vector3(3f, player.Position.Y, 12f);
+        cam.desiredX = 120f;
+        run.Seconds(0.2f);
+        gg.CineEscena(21);
+        var director = gg.camTrailer!.Pelicula(21)!;
+        Assert.True(run.RunUntil(() => director.State == FilmState.Stopped, director.Duration + 0.5f));
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 16.5f), new Vector3(player.Position.X, 0f, player.Position.Z)) < 0.05f, $"the player is at {player.Position}");
+        Assert.Equal(0f, cam.desiredX, 0.5f);
+        Assert.Equal(-MathF.Atan2(0.25f, 11.5f) * 180f / MathF.PI, cam.desiredY, 0.5f);
+        Assert.Equal("Persecucion", Quelvane.Engine.Audio.Music.Current);
+        // And it is played from there: the body comes down to the floor and the view stays put.
+        run.Seconds(1f);
+        Assert.Equal(0f, cam.desiredX, 0.5f);
+        Assert.True(QeliPlayer.instance!.GetComponent<Quelvane.Engine.Physics.CharacterController>()!.IsGrounded);
+    }
+
+    [Fact]
     public void The_rat_cage_film_turns_the_cage_into_the_finished_cage_and_resumes_play()
     {
         var gg = run.InPlay("6STWeapon");
