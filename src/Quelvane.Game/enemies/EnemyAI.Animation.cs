@@ -76,12 +76,6 @@ public partial class EnemyAI
         Dispara(soyKOTrigger);
     }
 
-    public void PlayElectro()
-    {
-        AnimSpeed(1f);
-        Dispara(elecTrigger);
-    }
-
     public void SoloEstrg()
     {
         if (animator) animator!.Play("Estrangula");

@@ -106,9 +106,14 @@ public partial class EnemyAI
         else if (obj.CompareTag("SubeMe")) CambiaPiso(true);
         else if (obj.CompareTag("BajaMe")) CambiaPiso(false);
         PuertaOtra(obj);
+        ReaccionaEntrada(other);
     }
 
-    protected override void OnTriggerStay(Collider other) => PuertaOtra(other.GameObject);
+    protected override void OnTriggerStay(Collider other)
+    {
+        PuertaOtra(other.GameObject);
+        ReaccionaDentro(other);
+    }
 
     private void PuertaOtra(GameObject obj)
     {

@@ -83,7 +83,7 @@ public partial class EnemyAI
         {
             Log.Info("Llegamos el lore");
             isSeeking = false;
-            if (!isCinematica) LlegaAlLure();
+            if (!isCinematica) CheckLure();
             return true;
         }
         if (h > 0.5f && d < 1.2f)
@@ -95,16 +95,5 @@ public partial class EnemyAI
             return true;
         }
         return false;
-    }
-
-    /// <summary>
-    /// Reached the placed doll. It stands still here; the stun, the kick and the trap's electrocution
-    /// that follow belong to the lure's own behaviour.
-    /// </summary>
-    private void LlegaAlLure()
-    {
-        var sw = GesSwitchLV.Instance;
-        Log.Info("arco " + Fmt.B(sw && sw!.arcoListo) + "en zona " + Fmt.B(estoyEnZona) + "colocado " + Fmt.B(sw && sw!.lureInPose));
-        estado = State.enReset;
     }
 }
