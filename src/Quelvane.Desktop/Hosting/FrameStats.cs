@@ -11,6 +11,34 @@ public sealed class FrameStats
 
     public long PeakGcBytes { get; private set; }
 
+    /// <summary>Window frames whose drawing was counted.</summary>
+    public int DrawnFrames { get; private set; }
+
+    private long draws, triangles, culled;
+    private double frameLights, perCell;
+
+    /// <summary>What a window frame drew.</summary>
+    public void AddDrawn(Rendering.RenderCounts c)
+    {
+        DrawnFrames++;
+        draws += c.Draws;
+        triangles += c.Triangles;
+        frameLights += c.FrameLights;
+        perCell += c.LightsPerCell;
+        culled += c.Culled;
+    }
+
+    public double DrawsPerFrame => DrawnFrames == 0 ? 0 : (double)draws / DrawnFrames;
+
+    public double TrianglesPerFrame => DrawnFrames == 0 ? 0 : (double)triangles / DrawnFrames;
+
+    public double FrameLights => DrawnFrames == 0 ? 0 : frameLights / DrawnFrames;
+
+    /// <summary>Lights a pixel's region of the level takes, on average over lit regions.</summary>
+    public double LightsPerCell => DrawnFrames == 0 ? 0 : perCell / DrawnFrames;
+
+    public double CulledPerFrame => DrawnFrames == 0 ? 0 : (double)culled / DrawnFrames;
+
     public void Add(double milliseconds)
     {
         samples.Add(milliseconds);

@@ -47,6 +47,7 @@ public sealed class WindowLoop(GameHost host)
             rt.Frame(done == 0 || fixedStep ? 1f / 60f : dt);
             Rlgl.DrawRenderBatchActive();
             stats?.Add(work.Elapsed.TotalMilliseconds);
+            if (host.Renderer is { } renderer) stats?.AddDrawn(renderer.LastFrame);
             done++;
             bool finalFrame = frames is { } n && done >= n;
             if (finalFrame && screenshot is not null) SaveScreenshot(screenshot);

@@ -6,27 +6,30 @@ using Raylib_cs;
 namespace Quelvane.Desktop.Rendering;
 
 /// <summary>
-/// The lit surface shader: ambient, directional, point and spot lights with range fall-off, and exponential
-/// fog. If it fails to compile or link, raylib quietly hands back its default shader; that is caught here,
+/// The lit surface shader: ambient, directional, point and spot lights with range fall-off (each pixel takes
+/// the few its region of the level lists, see <see cref="LightGrid"/>), and exponential fog. If it fails to compile or link, raylib quietly hands back its default shader; that is caught here,
 /// the compiler's words are logged, and <see cref="IsValid"/> is false so the renderer draws unlit.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
-    public const int MaxLights = 16;
+    public const int MaxLights = LightGrid.MaxLights;
 
-    private readonly int locUv, locEmission, locAmbient, locViewPos, locLightCount, locPosType, locDirRange, locColorCone, locFog, locGamma;
+    private readonly int locUv, locVertexLook, locEmission, locAmbient, locViewPos, locGridOrigin, locGridSize, locPosType, locDirRange, locColorCone, locFog, locGamma;
     private readonly Vector4[] posType = new Vector4[MaxLights];
     private readonly Vector4[] dirRange = new Vector4[MaxLights];
     private readonly Vector4[] colorCone = new Vector4[MaxLights];
+    private readonly int[] size = new int[3];
 
     private LightingShader(Shader shader)
     {
         Shader = shader;
         locUv = Raylib.GetShaderLocation(shader, "uvTransform");
         locEmission = Raylib.GetShaderLocation(shader, "emission");
+        locVertexLook = Raylib.GetShaderLocation(shader, "vertexLook");
         locAmbient = Raylib.GetShaderLocation(shader, "ambient");
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locLightCount = Raylib.GetShaderLocation(shader, "lightCount");
+        locGridOrigin = Raylib.GetShaderLocation(shader, "lightGridOrigin");
+        locGridSize = Raylib.GetShaderLocation(shader, "lightGridSize");
         locPosType = Raylib.GetShaderLocation(shader, "lightPosType");
         locDirRange = Raylib.GetShaderLocation(shader, "lightDirRange");
         locColorCone = Raylib.GetShaderLocation(shader, "lightColorCone");
@@ -69,9 +72,14 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, locFog, fog, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>The lights reaching the next surface drawn (at most <see cref="MaxLights"/>).</summary>
-    public void SetLights(IReadOnlyList<LightData> lights)
+    /// <summary>The frame's lights (at most <see cref="MaxLights"/>) and the grid that says which reach where.</summary>
+    public void SetLights(IReadOnlyList<LightData> lights, Vector4 gridOrigin, (int X, int Y, int Z) gridSize)
     {
+        Raylib.SetShaderValue(Shader, locGridOrigin, gridOrigin, ShaderUniformDataType.Vec4);
+        size[0] = gridSize.X;
+        size[1] = gridSize.Y;
+        size[2] = gridSize.Z;
+        Raylib.SetShaderValueV(Shader, locGridSize, size, ShaderUniformDataType.IVec3, 1);
         int n = Math.Min(lights.Count, MaxLights);
         for (int i = 0; i < n; i++)
         {
@@ -82,11 +90,21 @@ public sealed class LightingShader : IDisposable
             dirRange[i] = new Vector4(dir, 1f / MathF.Max(l.Range, 0.0001f));
             colorCone[i] = new Vector4(l.Color, l.CosHalfCone);
         }
-        Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);
         if (n == 0) return;
         Raylib.SetShaderValueV(Shader, locPosType, posType, ShaderUniformDataType.Vec4, n);
         Raylib.SetShaderValueV(Shader, locDirRange, dirRange, ShaderUniformDataType.Vec4, n);
         Raylib.SetShaderValueV(Shader, locColorCone, colorCone, ShaderUniformDataType.Vec4, n);
+    }
+
+    private float vertexLook = -1f;
+
+    /// <summary>Whether the next draws take colour and glow from their corners (merged scenery) or from the material alone.</summary>
+    public void SetVertexLook(bool on)
+    {
+        float v = on ? 1f : 0f;
+        if (v == vertexLook) return;
+        vertexLook = v;
+        Raylib.SetShaderValue(Shader, locVertexLook, v, ShaderUniformDataType.Float);
     }
 
     /// <summary>Per-draw values of the material.</summary>

@@ -14,18 +14,21 @@ namespace Quelvane.Desktop.Rendering;
 /// Draws the run into the window: a 3D pass per enabled camera (by depth; the first one clears to its
 /// background), opaque surfaces first and see-through ones after, far to near; then the UI draw list on top.
 /// The host calls the frame between BeginDrawing and EndDrawing. Which renderers are visible is decided by
-/// the engine's visibility module (registered before this one), so headless runs agree with the window.
+/// the engine's visibility module (registered before this one), so headless runs agree with the window; the
+/// still scenery is drawn as merged chunks, culled against the same view volumes.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrderedModule
 {
     public int Order => ModuleOrder.Renderer;
 
     private readonly Runtime runtime;
+    private readonly VisibilitySystem visibility;
     private readonly Func<UiDrawList?> uiSource;
     private readonly PrimitiveMeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private readonly List<FrameLight> frameLights = new();
-    private readonly List<LightData> surfaceLights = new();
+    private readonly MergedScenery merged;
+    private readonly StaticGeometry statics;
+    private readonly LightGrid lightGrid = new();
     private readonly List<DrawEntry> opaque = new();
     private readonly List<DrawEntry> transparent = new();
     private readonly EngineMaterial fallbackMaterial = new("Default") { Color = new Engine.Core.Color(0.8f, 0.8f, 0.8f) };
@@ -38,9 +41,14 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     public RaylibRenderer(Runtime runtime, Func<UiDrawList?> uiSource, FontSet fonts)
     {
         this.runtime = runtime;
+        visibility = runtime.Service<VisibilitySystem>();
         this.uiSource = uiSource;
         Fonts = fonts;
         Painter = new UiPainter(fonts);
+        merged = new MergedScenery(meshes);
+        statics = runtime.Service<StaticGeometry>();
+        statics.Invalidate();
+        runtime.Scenes.SceneLoaded += _ => statics.Invalidate();
         lit = LightingShader.Load();
         unlitMaterial = Raylib.LoadMaterialDefault();
         whiteTexture = unlitMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture;
@@ -61,12 +69,44 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     // The player's brightness lifts the 3D picture (the lit shader, unlit surfaces, the background); the UI keeps its colours.
     private DisplaySettings Display => runtime.Service<DisplaySettings>();
 
-    /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
-    public int DrawnLastFrame { get; private set; }
+    /// <summary>What the last frame drew, over all cameras.</summary>
+    public RenderCounts LastFrame { get; private set; }
+
+    /// <summary>Renderers and merged chunks drawn in the last frame, over all cameras.</summary>
+    public int DrawnLastFrame => LastFrame.Draws;
+
+    /// <summary>Renderers merged into still scenery, and the chunks they make.</summary>
+    public (int Renderers, int Chunks) Merged => (statics.MemberCount, merged.Chunks.Count);
+
+    private RenderCounts counts;
+    private int looseDrawn;
+    private int gridGeneration = -1;
 
     public void Render()
     {
-        DrawnLastFrame = 0;
+        counts = default;
+        var registry = runtime.Service<RenderRegistry>();
+        statics.Refresh(registry.Renderers);
+        merged.Sync(statics);
+        looseDrawn = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in registry.Renderers)
+        {
+            if (r.Mesh == PrimitiveMesh.None || !r.IsDrawn) continue;
+            if (!StaticGeometry.IsMerged(r)) looseDrawn++;
+            // The light grid covers where things are drawn, laid out again when that box changes.
+            if (statics.Generation == gridGeneration) continue;
+            var b = r.WorldBounds;
+            min = Vector3.Min(min, b.Min);
+            max = Vector3.Max(max, b.Max);
+        }
+        if (statics.Generation != gridGeneration && min.X <= max.X)
+        {
+            // Taken again when the scenery has been grouped anew (a scene load).
+            lightGrid.Cover(new Bounds(min - new Vector3(2f), max + new Vector3(2f)));
+            gridGeneration = statics.Generation;
+        }
         var cameras = EngineCamera.AllEnabled();
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cameras.Count; i++)
@@ -76,6 +116,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
             Raylib.ClearBackground(CoordinateSeam.ToRaylib(Display.Apply(cameras[i].BackgroundColor.WithAlpha(1f))));
             Draw3D(cameras[i]);
         }
+        LastFrame = counts;
         var ui = uiSource();
         if (ui is not null) Painter.Draw(ui.Commands);
     }
@@ -97,91 +138,89 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         Raylib.BeginMode3D(view);
         if (lit is not null) SetFrameUniforms(cam, eye);
 
-        var registry = runtime.Service<RenderRegistry>();
         opaque.Clear();
         transparent.Clear();
-        foreach (var r in registry.Renderers)
+        var seen = visibility.SeenBy(cam);
+        for (int i = 0; i < seen.Count; i++)
         {
-            if (!r.IsDrawn || r.Mesh == PrimitiveMesh.None) continue;
+            var r = seen[i];
+            if (r.Mesh == PrimitiveMesh.None || StaticGeometry.IsMerged(r)) continue;
             var bounds = r.WorldBounds;
-            if (!cam.SeesBounds(bounds)) continue;
             var m = r.SharedMaterial ?? fallbackMaterial;
-            if (m.Transparent || m.Color.A < 0.999f) transparent.Add(new DrawEntry(r, m, bounds, Vector3.DistanceSquared(eye, bounds.Center)));
+            if (m.Transparent || m.Color.A < 0.999f) transparent.Add(new DrawEntry(r, null, m, bounds, Vector3.DistanceSquared(eye, bounds.Center)));
             // Opaque ones by their nearest point: a long wall or floor beside the eye covers much of the view
             // and hides what is behind it, though its centre may be far away.
-            else opaque.Add(new DrawEntry(r, m, bounds, Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max))));
+            else opaque.Add(new DrawEntry(r, null, m, bounds, Nearest(eye, bounds)));
         }
+        var chunks = merged.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (!visibility.Sees(cam, c.Bounds))
+            {
+                counts.Culled++;
+                continue;
+            }
+            opaque.Add(new DrawEntry(null, c, c.Material, c.Bounds, Nearest(eye, c.Bounds)));
+        }
+        counts.Culled += looseDrawn - (seen.Count - CountMerged(seen));
         // Near to far, so hidden surfaces fail the depth test before they are shaded; see-through ones far to near.
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var e in opaque) DrawRenderer(e);
-        foreach (var e in transparent) DrawRenderer(e);
+        foreach (var e in opaque) Draw(e);
+        foreach (var e in transparent) Draw(e);
         NavOverlay?.Draw(runtime, eye);
         Raylib.EndMode3D();
     }
 
-    private readonly record struct DrawEntry(MeshRenderer Renderer, EngineMaterial Material, Bounds Bounds, float Distance);
+    private static int CountMerged(IReadOnlyList<MeshRenderer> seen)
+    {
+        int n = 0;
+        for (int i = 0; i < seen.Count; i++)
+        {
+            if (StaticGeometry.IsMerged(seen[i]) || seen[i].Mesh == PrimitiveMesh.None) n++;
+        }
+        return n;
+    }
 
-    /// <summary>
-    /// A light of this frame: what the shader takes, and its reach in the engine's space for picking it per
-    /// surface (for a spot, its unit axis and the sine and cosine of its half cone; a point light has cosine -1).
-    /// </summary>
-    private readonly record struct FrameLight(LightData Data, bool Directional, Vector3 Position, float Range, Vector3 Axis, float CosHalf, float SinHalf);
+    private static float Nearest(Vector3 eye, Bounds b) => Vector3.DistanceSquared(eye, Vector3.Clamp(eye, b.Min, b.Max));
+
+    /// <summary>A renderer, or a merged chunk of still scenery (then the renderer is null).</summary>
+    private readonly record struct DrawEntry(MeshRenderer? Renderer, MergedScenery.Chunk? Chunk, EngineMaterial Material, Bounds Bounds, float Distance);
 
     private void SetFrameUniforms(EngineCamera cam, Vector3 eye)
     {
-        frameLights.Clear();
-        foreach (var l in runtime.Service<RenderRegistry>().Lights)
-        {
-            if (!l.IsLit) continue;
-            var lt = l.Transform;
-            bool directional = l.Type == LightType.Directional;
-            if (!directional && Vector3.Distance(eye, lt.Position) - l.Range > cam.FarClipPlane) continue;
-            var c = CoordinateSeam.Rgb(l.Color) * MathF.Max(0f, l.Intensity);
-            // A black or switched-down light adds nothing anywhere; the shader need not loop over it.
-            if (c.X <= 0f && c.Y <= 0f && c.Z <= 0f) continue;
-            int type = l.Type switch { LightType.Directional => 0, LightType.Point => 1, _ => 2 };
-            float cosHalf = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathX.Deg2Rad / 2f);
-            float range = MathF.Max(0.01f, l.Range);
-            var data = new LightData(type, CoordinateSeam.ToRaylib(lt.Position), CoordinateSeam.ToRaylib(lt.Forward), c, range, cosHalf);
-            bool spot = type == 2;
-            var axis = lt.Forward;
-            axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitZ;
-            float cosCull = spot ? cosHalf : -1f;
-            frameLights.Add(new FrameLight(data, directional, lt.Position, range, axis, cosCull, MathF.Sqrt(MathF.Max(0f, 1f - cosCull * cosCull))));
-        }
+        lightGrid.Update(runtime.Service<RenderRegistry>().Lights, eye);
+        lit!.SetLights(lightGrid.Lights, lightGrid.OriginScale, lightGrid.Size);
+        litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = lightGrid.Texture;
+        counts.FrameLights = Math.Max(counts.FrameLights, lightGrid.Lights.Count);
+        counts.LightsPerCell = lightGrid.PerCellCounts.Mean;
         var rs = runtime.Service<RenderSettingsState>();
         var fog = rs.Fog ? new Vector4(CoordinateSeam.Rgb(rs.FogColor), MathF.Max(0f, rs.FogDensity)) : Vector4.Zero;
         lit!.SetFrame(CoordinateSeam.ToRaylib(eye), CoordinateSeam.Rgb(rs.AmbientLight), fog, Display.Brightness);
     }
 
-    /// <summary>
-    /// The lights that reach a surface: every directional one, point lights whose range touches its bounds,
-    /// and spot lights whose range touches the bounds and whose cone touches the sphere around them.
-    /// </summary>
-    private void PickLights(Bounds bounds)
+    private void Draw(in DrawEntry e)
     {
-        surfaceLights.Clear();
-        foreach (var l in frameLights)
+        Mesh mesh;
+        Matrix4x4 model;
+        bool mirrored = false;
+        if (e.Chunk is { } chunk)
         {
-            if (surfaceLights.Count == LightingShader.MaxLights) break;
-            if (!l.Directional)
-            {
-                var nearest = Vector3.Clamp(l.Position, bounds.Min, bounds.Max);
-                if (Vector3.DistanceSquared(nearest, l.Position) > l.Range * l.Range) continue;
-                if (l.CosHalf > -1f && !LightReach.ConeTouchesSphere(l.Position, l.Axis, l.Range, l.CosHalf, l.SinHalf, bounds.Center, bounds.Extents.Length())) continue;
-            }
-            surfaceLights.Add(l.Data);
+            // Baked in world space, already facing out.
+            mesh = chunk.Mesh;
+            model = Matrix4x4.Identity;
         }
-    }
-
-    private void DrawRenderer(in DrawEntry e)
-    {
-        var r = e.Renderer;
+        else
+        {
+            var r = e.Renderer!;
+            if (!meshes.TryGet(r.Mesh, out mesh, out var pre)) return;
+            var world = r.Transform.LocalToWorld;
+            model = CoordinateSeam.ModelMatrix(pre, world);
+            // A mirrored object (an odd number of negative scales) turns its faces inside out.
+            mirrored = Determinant3(world) < 0f;
+        }
         var m = e.Material;
-        if (!meshes.TryGet(r.Mesh, out var mesh, out var pre)) return;
-        var world = r.Transform.LocalToWorld;
-        var model = CoordinateSeam.ModelMatrix(pre, world);
         var tex = m.Texture is { Pattern: not TexturePattern.None } recipe ? textures.Get(recipe) : whiteTexture;
         if (tex.Id == 0) tex = whiteTexture;
         bool useLit = lit is not null && m.Shader != "unlit";
@@ -191,16 +230,14 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         mat.Maps[(int)MaterialMapIndex.Diffuse].Texture = tex;
         if (useLit)
         {
-            lit!.SetSurface(m.TextureScale, m.TextureOffset, CoordinateSeam.Rgb(m.Emission));
-            PickLights(e.Bounds);
-            lit.SetLights(surfaceLights);
+            lit!.SetVertexLook(e.Chunk is not null);
+            lit.SetSurface(m.TextureScale, m.TextureOffset, CoordinateSeam.Rgb(m.Emission));
         }
-        // A mirrored object (an odd number of negative scales) turns its faces inside out.
-        bool mirrored = Determinant3(world) < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(mesh, mat, model);
         if (mirrored) Rlgl.SetCullFace(1);
-        DrawnLastFrame++;
+        counts.Draws++;
+        counts.Triangles += mesh.TriangleCount;
     }
 
     /// <summary>Without lighting, a surface shows its colour plus its glow.</summary>
@@ -214,6 +251,8 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     {
         if (disposed) return;
         disposed = true;
+        merged.Dispose();
+        lightGrid.Dispose();
         meshes.Dispose();
         textures.Dispose();
         lit?.Dispose();
@@ -223,3 +262,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         Fonts.Dispose();
     }
 }
+
+/// <summary>What a frame drew: draw calls, triangles, objects (renderers or merged chunks) left out because no
+/// camera saw them, the lights handed to the lit shader, and how many of them a lit region of the level takes.</summary>
+public record struct RenderCounts(int Draws, int Triangles, int Culled, int FrameLights, float LightsPerCell);

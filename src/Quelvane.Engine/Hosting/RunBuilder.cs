@@ -187,7 +187,8 @@ public sealed class RunBuilder
 
         var ui = new UiSystem(runtime) { TextMeasurer = measurer ?? new EstimatedTextMeasurer() };
         runtime.AddModule(ui);
-        runtime.AddModule(new VisibilitySystem());
+        // A service too: the renderer draws what it found each camera sees.
+        runtime.AddModule(runtime.Service<VisibilitySystem>());
         PhysicsWorld.For(runtime);
         NavigationWorld.For(runtime);
         FilmSystem.For(runtime);

@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Component
     [NonSerialized] private PrimitiveMesh boundsMesh;
     [NonSerialized] private bool boundsValid;
 
+    /// <summary>The merged scenery group it is drawn in, if any (run-time state, never copied).</summary>
+    [NonSerialized] internal StaticGeometry.Group? StaticGroup;
+
     public bool Enabled { get; set; } = true;
 
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;

@@ -1,17 +1,25 @@
 #version 330
 
-#define MAX_LIGHTS 16
+#define MAX_LIGHTS 64
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
+in vec4 fragColor;
+in vec3 fragEmission;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec3 emission;
 uniform vec3 ambient;
 uniform vec3 viewPos;
-uniform int lightCount;
+// Which lights reach each cell of the level: two texels per cell, each channel a light's index plus one
+// (0: no more), strongest first; rows by y, then by z.
+uniform sampler2D texture1;
+// xyz the grid's lowest corner in the engine's space (z mirrored from this space), w one over the cell size
+uniform vec4 lightGridOrigin;
+// cells along x, y, z
+uniform ivec3 lightGridSize;
 // xyz position, w type (0 directional, 1 point, 2 spot)
 uniform vec4 lightPosType[MAX_LIGHTS];
 // xyz unit direction the light travels, w one over the range
@@ -27,14 +35,20 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     vec3 n = normalize(fragNormal);
     vec3 toEye = normalize(viewPos - fragPosition);
     vec3 diffuse = ambient;
     vec3 specular = vec3(0.0);
-    for (int i = 0; i < MAX_LIGHTS; i++)
+    vec3 cellPos = vec3(fragPosition.x, fragPosition.y, -fragPosition.z);
+    ivec3 cell = clamp(ivec3(floor((cellPos - lightGridOrigin.xyz) * lightGridOrigin.w)), ivec3(0), lightGridSize - 1);
+    int row = cell.z * lightGridSize.y + cell.y;
+    vec4 first = texelFetch(texture1, ivec2(cell.x * 2, row), 0);
+    vec4 second = texelFetch(texture1, ivec2(cell.x * 2 + 1, row), 0);
+    for (int k = 0; k < 8; k++)
     {
-        if (i >= lightCount) break;
+        int i = int((k < 4 ? first[k] : second[k - 4]) * 255.0 + 0.5) - 1;
+        if (i < 0) break;
         vec4 posType = lightPosType[i];
         vec4 dirRange = lightDirRange[i];
         vec3 l;
@@ -69,7 +83,7 @@ void main()
         sp *= sp; sp *= sp; sp *= sp; sp *= sp; sp *= sp;
         specular += c * sp * 0.25 * step(0.0, ndl);
     }
-    vec3 color = base.rgb * diffuse + specular + emission;
+    vec3 color = base.rgb * diffuse + specular + emission + fragEmission;
     if (fogColorDensity.a > 0.0)
     {
         float dist = length(viewPos - fragPosition);
