@@ -109,7 +109,7 @@ internal static class StoreFile
         foreach (var p in section.EnumerateObject())
         {
             index++;
-            string key;
+            string? key = null;
             StoreValue? v;
             try
             {
@@ -119,7 +119,7 @@ internal static class StoreFile
             catch (Exception e) when (e is InvalidOperationException or ArgumentException or System.Text.DecoderFallbackException)
             {
                 // Broken text (bad UTF-8, a lone surrogate) in the key or the value.
-                dropped.Add($"{name} entry {index} (unreadable text)");
+                dropped.Add(key is null ? $"{name} entry {index} (unreadable text)" : $"{name}.{key} (unreadable text)");
                 continue;
             }
             if (key.Length == 0) dropped.Add($"{name} entry {index} (an empty key)");

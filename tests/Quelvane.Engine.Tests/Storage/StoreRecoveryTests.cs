@@ -14,8 +14,8 @@ public sealed class StoreRecoveryTests : StoreTest
         { "ints.Dificil", Encoding.UTF8.GetBytes("{\"ints\": {\"Calidad\": 3, \"Dificil\": 2.5}}") },
         { "ints.Dificil", Encoding.UTF8.GetBytes("{\"ints\": {\"Calidad\": 3, \"Dificil\": 2147483648}}") },
         { "floats.volume", Encoding.UTF8.GetBytes("{\"ints\": {\"Calidad\": 3}, \"floats\": {\"volume\": 1e39}}") },
-        { "strings entry 1", Encoding.UTF8.GetBytes("{\"ints\": {\"Calidad\": 3}, \"strings\": {\"lang\": \"\\ud800\"}}") },
-        { "strings entry 1", [.. Encoding.UTF8.GetBytes("{\"ints\": {\"Calidad\": 3}, \"strings\": {\"lang\": \""), 0xFF, 0xFE, .. Encoding.UTF8.GetBytes("\"}}")] },
+        { "strings.lang (unreadable text)", Encoding.UTF8.GetBytes("{\"ints\": {\"Calidad\": 3}, \"strings\": {\"lang\": \"\\ud800\"}}") },
+        { "strings.lang (unreadable text)", [.. Encoding.UTF8.GetBytes("{\"ints\": {\"Calidad\": 3}, \"strings\": {\"lang\": \""), 0xFF, 0xFE, .. Encoding.UTF8.GetBytes("\"}}")] },
     };
 
     [Theory]
