@@ -203,7 +203,7 @@ public static class RouteReader
                     "until" => step with { Condition = Condition(value) },
                     "for" => step with { Seconds = Number(value, "for", 0f) ?? 0f },
                     "within" => step with { Within = Number(value, "within", 0.1f) ?? step.Within },
-                    "run" => step with { Run = Bool(value, "run") },
+                    "run" => step with { Run = YamlNodes.Bool(value, "run", file, errors) },
                     _ => step,
                 };
             }
@@ -339,9 +339,8 @@ public static class RouteReader
         private Key KeyName(YamlNode node)
         {
             var text = YamlNodes.Text(node);
-            if (text is { Length: > 0 } && text != "None" && !char.IsDigit(text[0]) && Enum.TryParse<Key>(text, ignoreCase: false, out var k) && Enum.IsDefined(k))
-                return k;
-            errors.Add(file, node, $"unknown key {(text is null ? YamlNodes.Describe(node) : $"'{text}'")} (keys: A..Z, Enter, Escape, Space, Tab, Up, Down, ...)");
+            if (KeyNames.TryParse(text, out var k)) return k;
+            errors.Add(file, node, $"unknown key {(text is null ? YamlNodes.Describe(node) : $"'{text}'")} (keys: {KeyNames.Examples})");
             return Key.None;
         }
 
@@ -375,14 +374,6 @@ public static class RouteReader
             return null;
         }
 
-        private bool Bool(YamlNode node, string field)
-        {
-            var text = YamlNodes.Text(node);
-            if (text is "true" or "True") return true;
-            if (text is "false" or "False") return false;
-            errors.Add(file, node, $"'{field}' takes true or false, not {YamlNodes.Describe(node)}");
-            return false;
-        }
 
         private static string Show(YamlNode node) => node switch
         {

@@ -38,6 +38,16 @@ internal static class YamlNodes
         return null;
     }
 
+    /// <summary>A true/false field; anything else is reported and reads as false.</summary>
+    public static bool Bool(YamlNode node, string field, string file, ContentErrors errors)
+    {
+        var text = Text(node);
+        if (text is "true" or "True") return true;
+        if (text is "false" or "False") return false;
+        errors.Add(file, node, $"'{field}' takes true or false, not {Describe(node)}");
+        return false;
+    }
+
     public static string Describe(YamlNode node) => node switch
     {
         YamlScalarNode s when IsNull(s) => "nothing",

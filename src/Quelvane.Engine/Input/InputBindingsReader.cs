@@ -190,8 +190,8 @@ public static class InputBindingsReader
                     case "scale": scale = Number(value, key, scale); break;
                     case "sensitivity": sensitivity = Number(value, key, sensitivity, min: 0f); break;
                     case "gravity": gravity = Number(value, key, gravity, min: 0f); break;
-                    case "invert": invert = Bool(value, key); break;
-                    case "snap": snap = Bool(value, key); break;
+                    case "invert": invert = YamlNodes.Bool(value, key, file, errors); break;
+                    case "snap": snap = YamlNodes.Bool(value, key, file, errors); break;
                     default: errors.Add(file, keyNode, $"unknown field '{key}' of an axis (it takes {string.Join(", ", AxisKeys)})"); break;
                 }
             }
@@ -296,14 +296,6 @@ public static class InputBindingsReader
             return v;
         }
 
-        private bool Bool(YamlNode node, string field)
-        {
-            var text = YamlNodes.Text(node);
-            if (text is "true" or "True") return true;
-            if (text is "false" or "False") return false;
-            errors.Add(file, node, $"'{field}' takes true or false, not {YamlNodes.Describe(node)}");
-            return false;
-        }
 
         private static string Fmt(float v) => Core.Fmt.F(v);
     }

@@ -58,7 +58,7 @@ public sealed class RouteReaderTests
     [InlineData("steps:\n  - check: {near: {object: A, within: 1}}\n", "r.yaml:2:19: 'near' takes either 'to' (an object) or 'point' ([x, y, z])")]
     [InlineData("steps:\n  - check: {near: {object: A, point: [1, 2], within: 1}}\n", "r.yaml:2:38: 'point' takes [x, y, z], not a list")]
     [InlineData("steps:\n  - check: {under: {object: A}}\n", "r.yaml:2:20: 'under' needs 'parent'")]
-    [InlineData("steps:\n  - key: Any\n  - check: {scene: a}\n", "r.yaml:2:10: unknown key 'Any' (keys: A..Z, Enter, Escape, Space, Tab, Up, Down, ...)")]
+    [InlineData("steps:\n  - key: Any\n  - check: {scene: a}\n", "r.yaml:2:10: unknown key 'Any' (keys: A..Z, Alpha0..Alpha9, Space, Enter, Escape, Tab, LeftShift, LeftControl, Up, F1..F12, ...)")]
     [InlineData("steps:\n  - click: {name: A}\n  - check: {scene: a}\n", "r.yaml:2:13: 'click' takes an object name or path, or {text: ...}, not 'name'")]
     [InlineData("prefs: {Dificil: hard}\nsteps:\n  - check: {scene: a}\n", "r.yaml:1:18: a stored setting is a number, not 'hard'")]
     [InlineData("seed: 3\nsteps:\n  - check: {scene: a}\n", "r.yaml:1:1: unknown section 'seed' (a route has 'start', 'prefs' and 'steps')")]

@@ -167,7 +167,7 @@ public static class InputScriptReader
             if (pointerStep)
             {
                 if (idNode is not null) step = step with { PointerId = PointerIdValue(idNode) };
-                if (mouseNode is not null) step = step with { Mouse = Bool(mouseNode, "mouse") };
+                if (mouseNode is not null) step = step with { Mouse = YamlNodes.Bool(mouseNode, "mouse", file, errors) };
             }
             else
             {
@@ -203,9 +203,8 @@ public static class InputScriptReader
         private Key KeyName(YamlNode node)
         {
             var text = YamlNodes.Text(node);
-            if (text is { Length: > 0 } && text != "None" && !char.IsDigit(text[0]) && Enum.TryParse<Key>(text, ignoreCase: false, out var k) && Enum.IsDefined(k))
-                return k;
-            errors.Add(file, node, $"unknown key {(text is null ? YamlNodes.Describe(node) : $"'{text}'")} (keys: A..Z, Alpha0..Alpha9, Space, Enter, Escape, Tab, LeftShift, LeftControl, Up, F1..F12, ...)");
+            if (KeyNames.TryParse(text, out var k)) return k;
+            errors.Add(file, node, $"unknown key {(text is null ? YamlNodes.Describe(node) : $"'{text}'")} (keys: {KeyNames.Examples})");
             return Key.None;
         }
 
@@ -270,13 +269,5 @@ public static class InputScriptReader
             return 0;
         }
 
-        private bool Bool(YamlNode node, string field)
-        {
-            var text = YamlNodes.Text(node);
-            if (text is "true" or "True") return true;
-            if (text is "false" or "False") return false;
-            errors.Add(file, node, $"'{field}' takes true or false, not {YamlNodes.Describe(node)}");
-            return false;
-        }
     }
 }
