@@ -109,7 +109,8 @@ public static class SafeFiles
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            int fd = Open(directory, 0x10000 /* O_DIRECTORY */);
+            // Read-only: a folder opens that way on every architecture (the O_DIRECTORY bit differs between them).
+            int fd = Open(directory, 0);
             if (fd < 0) return;
             Fsync(fd);
             Close(fd);
