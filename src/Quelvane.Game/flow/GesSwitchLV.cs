@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Navigation;
 using Quelvane.Engine.Sequences;
 using Quelvane.Engine.Storage;
 using Quelvane.Engine.Text;
@@ -75,6 +76,11 @@ public class GesSwitchLV : Behaviour
     public Vector3 lureSave;
     public Vector3 maskHunSave;
     public Vector3 pistoSave;
+
+    // The scene each position was saved in: a position is exact only in its own station.
+    public string lureEscena = "";
+    public string maskHunEscena = "";
+    public string pistoEscena = "";
 
     protected override void Awake()
     {
@@ -194,11 +200,14 @@ public class GesSwitchLV : Behaviour
             case "1Menu":
                 Log.Info("Cargado Menu");
                 mapaCarga = 0;
+                DificultadMision.Termina();
                 ResetEstados();
                 QuitoFade();
                 break;
             case "0Carga":
                 Log.Info("Cargando Loading");
+                // A run left in the middle of the food mission gives the player's difficulty back.
+                DificultadMision.Termina();
                 break;
         }
         loadingMap = false;
@@ -438,16 +447,35 @@ public class GesSwitchLV : Behaviour
     {
         var manager = InteractionManagerScript.Instance;
         if (!manager) return;
-        if (lureInPose) Place(manager!.lureDoll, lureSave);
-        if (MaskTirada) Place(manager!.MaskHunter, maskHunSave);
-        if (PistoTirada) Place(manager!.PistolDardo, pistoSave);
+        if (lureInPose) Place(manager!.lureDoll, lureSave, lureEscena);
+        if (MaskTirada) Place(manager!.MaskHunter, maskHunSave, maskHunEscena);
+        if (PistoTirada) Place(manager!.PistolDardo, pistoSave, pistoEscena);
     }
 
-    private static void Place(GameObject? item, Vector3 where)
+    private static void Place(GameObject? item, Vector3 where, string escena)
     {
         if (!item) return;
         item!.SetActive(true);
-        item.Transform.Position = where;
+        item.Transform.Position = escena == SceneManager.GetActiveScene().Name ? where : PuntoSeguro(where);
+    }
+
+    /// <summary>How far from a position saved in another station its walkable stand-in may be.</summary>
+    public const float RadioSeguro = 6f;
+
+    /// <summary>
+    /// Where an item saved in another station lies here: the walkable point nearest its saved position,
+    /// or beside the player's start when none is near (the same coordinates here may be inside a wall
+    /// or under the floor).
+    /// </summary>
+    public static Vector3 PuntoSeguro(Vector3 where)
+    {
+        var alto = new Vector3(0f, 0.3f, 0f);
+        if (NavMesh.SamplePosition(where, out var hit, RadioSeguro)) return hit.Position + alto;
+        var gg = GameGestor.Instance;
+        var start = gg && gg!.miInicio ? gg.miInicio!.Transform : null;
+        if (!start) return where;
+        var beside = start!.Position + start.Forward * 1f;
+        return NavMesh.SamplePosition(beside, out hit, RadioSeguro) ? hit.Position + alto : beside;
     }
 
     /// <summary>Puts the carried lure doll back in the player's hand.</summary>
@@ -465,11 +493,12 @@ public class GesSwitchLV : Behaviour
     public void SaveLure(GameObject aGuardar, int Cual)
     {
         var pos = aGuardar.Transform.Position;
+        var escena = SceneManager.GetActiveScene().Name;
         switch (Cual)
         {
-            case 0: lureSave = pos; break;
-            case 1: maskHunSave = pos; break;
-            case 2: pistoSave = pos; break;
+            case 0: lureSave = pos; lureEscena = escena; break;
+            case 1: maskHunSave = pos; maskHunEscena = escena; break;
+            case 2: pistoSave = pos; pistoEscena = escena; break;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Quelvane.Engine.Audio;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Sequences;
+using Quelvane.Engine.Storage;
 
 namespace quelvane;
 
@@ -11,6 +12,21 @@ public class GestorFinal : Behaviour
     public GameObject[] rayoMATA = [];
     public GameObject? nucleo;
     public GameObject? masKara;
+
+    /// <summary>
+    /// Back in the station after the Hunter died: what it left and the player did not take lies here
+    /// again. The reward appears only when the trap fires, so leaving before taking it would otherwise
+    /// lose the mask (and with it the gas mask) for good.
+    /// </summary>
+    protected override void Start()
+    {
+        var sw = GesSwitchLV.Instance;
+        if (!sw || !sw!.huntDead) return;
+        // Taking the kernel is what raises the story's progress to 2.
+        if (nucleo && PlayerStore.GetInt("LevelDone", 0) < 2) nucleo!.SetActive(true);
+        // The mask is taken when it is carried, lies somewhere, or has become the gas mask.
+        if (masKara && !sw.MaskHunter && !sw.MaskTirada && !sw.maskPeste) masKara!.SetActive(true);
+    }
 
     public void SacaRayos()
     {
