@@ -18,6 +18,7 @@ public static class EngineWiring
         ContentChecker.AddCheck(quelvane.StateGraphCheck.Check);
         ContentChecker.AddCheck(Quelvane.Engine.Audio.SoundsReader.Check);
         ContentChecker.AddCheck(Quelvane.Autopilot.RouteReader.Check);
+        ContentChecker.AddCheck(WalkwayCheck.Check);
         return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs), [quelvane.GameAssembly.Assembly]).Select(e => e.ToString()).ToList();
     }
 

@@ -144,6 +144,28 @@ public sealed class ProgramCliTests : IDisposable
     }
 
     [Fact]
+    public void CheckNamesAPitThePlayerCannotWalkOutOf()
+    {
+        var dir = runner.PathInHome("pit");
+        Directory.CreateDirectory(Path.Combine(dir, "scenes"));
+        File.WriteAllText(Path.Combine(dir, "scenes", "PitYard.yaml"),
+            """
+            scene: PitYard
+            objects:
+              - {template: PlayerStart, position: [0, 1, 0], components: [{type: PlayerStart, posInicial: [0, 1, 0]}]}
+              - {name: Yard, template: Floor, position: [0, -0.1, 0], scale: [8, 0.2, 8]}
+              - {name: Beyond, template: Floor, position: [0, -0.1, 7], scale: [8, 0.2, 3]}
+              - {name: PitBed, template: Floor, position: [0, -1.1, 4.75], scale: [8, 0.2, 1.5]}
+            """);
+        var r = runner.Run("check", "--content", dir);
+        Assert.Equal(1, r.ExitCode);
+        var line = Assert.Single(r.Stderr.Split('\n'), l => l.Contains("PitYard:"));
+        Assert.Contains("PitYard.yaml:1:1:", line);
+        Assert.Contains("on PitBed", line);
+        Assert.Contains("cannot walk back out", line);
+    }
+
+    [Fact]
     public void CheckRefusesAMissingFolder()
     {
         var r = runner.Run("check", "--content", runner.PathInHome("nowhere"));
