@@ -38,6 +38,19 @@ public sealed class SewerFirstCaptureRouteTests
         Assert.Empty(LogView.Errors());
     }
 
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(30f)]
+    public void The_route_holds_for_a_player_who_turns_the_view_slowly_or_fast(float sensitivity)
+    {
+        // How far a pixel of mouse motion turns the view is the player's setting; the autopilot learns it.
+        using var run = GameRun.Start(Play.Options with { Seed = 9 });
+        var route = run.ReadRoute("sewer_first_capture");
+        var pilot = run.PlayRoute(route with { Prefs = [.. route.Prefs, new RoutePref("looksensitivity", sensitivity, true)] });
+        Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
+        Assert.Equal(sensitivity, run.Run.Store.GetFloat("looksensitivity"));
+    }
+
     [Fact]
     public void A_walk_that_cannot_be_made_stops_at_its_step_and_says_where_the_player_stood()
     {
