@@ -69,4 +69,17 @@ public sealed partial class SewerRouteTests : IDisposable
         Assert.Contains("bad.yaml:3:5: a route ends with a 'check'", r.Stderr);
         Assert.DoesNotContain("step 1/", r.Stdout);
     }
+
+    [Fact]
+    public void CheckValidatesTheRoutesOfEveryContentFolder()
+    {
+        var mod = runner.PathInHome("mod");
+        Directory.CreateDirectory(Path.Combine(mod, "routes"));
+        File.WriteAllText(Path.Combine(mod, "routes", "bad.yaml"), "steps:\n  - lookAt: CajaA\n    within: 2\n  - check: {scene: 1Menu}\n");
+        var r = runner.Run("check", "--content", mod);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("bad.yaml:3:5: unknown field 'within' of a 'lookAt' step (it takes: timeout)", r.Stderr);
+        // The shipped routes are sound.
+        Assert.Equal(0, runner.Run("check").ExitCode);
+    }
 }
