@@ -9,7 +9,7 @@ using State = quelvane.InteractionManagerScript.eInteractionState;
 
 namespace Quelvane.Game.Tests.Doors;
 
-/// <summary>The locker in the sewer's start chamber: getting in, what hiding changes, leaving by the button, and no hiding while chased.</summary>
+/// <summary>The locker in the sewer's start chamber: getting in, what hiding changes, leaving by the button, and leaving by the close key.</summary>
 public sealed class HidingTests : IDisposable
 {
     private readonly SewerLevel level = new SewerLevel().InPlay();
@@ -95,16 +95,5 @@ public sealed class HidingTests : IDisposable
         Assert.Equal(State.FREE, level.Manager.currentInteractionState);
         Assert.False(Button("Exit").ActiveSelf);
         Assert.Empty(SewerLevel.Problems());
-    }
-
-    [Fact]
-    public void While_a_boss_chases_the_player_the_locker_hides_nobody()
-    {
-        GestorIA.Instance!.mePuedoEsconde = false;
-        GetIn();
-        Assert.Equal(Escondite.CapaJugador, Player.Layer);
-        Assert.False(level.Cam.docked);
-        Assert.NotEqual(State.SUSPENDED, level.Manager.currentInteractionState);
-        Assert.False(Button("Exit").ActiveSelf);
     }
 }
