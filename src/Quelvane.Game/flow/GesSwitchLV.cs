@@ -145,6 +145,10 @@ public class GesSwitchLV : Behaviour
 
     private void OnSceneLoaded(Scene scene)
     {
+        // An arrival still waiting (the game paused during it, then left the level) belongs to the
+        // level it started in: played on, it would show that level's film in this one.
+        foreach (var running in arrivals) StopCoroutine(running);
+        arrivals.Clear();
         tipoMision = PlayerStore.GetInt("MisionMake", 0);
         doMision = tipoMision == 1;
         if (mCanvas) mCanvas!.Enabled = true;
@@ -213,7 +217,12 @@ public class GesSwitchLV : Behaviour
         loadingMap = false;
     }
 
-    private void Entrada(float time, int cinema, [Term] string frase) => StartCoroutine(EscenaLoad(time, cinema, frase));
+    [NonSerialized] private readonly List<Coroutine> arrivals = new();
+
+    private void Entrada(float time, int cinema, [Term] string frase)
+    {
+        if (StartCoroutine(EscenaLoad(time, cinema, frase)) is { } started) arrivals.Add(started);
+    }
 
     /// <summary>The entry of a level. Its first step runs inside the start call, which is what makes the guard work.</summary>
     public IEnumerator EscenaLoad(float time, int cinema, [Term] string frase)

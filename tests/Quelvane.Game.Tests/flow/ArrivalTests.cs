@@ -76,6 +76,24 @@ public sealed class ArrivalTests : IDisposable
     }
 
     [Fact]
+    public void An_arrival_left_waiting_by_a_pause_does_not_play_its_film_in_the_next_level()
+    {
+        world.Boot();
+        world.Runtime.Scenes.LoadNow("2StSewer");
+        world.Seconds(0.5f);
+        Time.TimeScale = 0f;                      // paused during the arrival, then off to another level
+        world.Seconds(1f);
+        world.Runtime.Scenes.LoadNow("6STWeapon");
+        Time.TimeScale = 1f;
+        // The sewer's arrival had 3.5 s to go; the weapons station's own film comes at 4 s.
+        world.Seconds(3.8f);
+        Assert.Equal(0, world.Gestor.camTrailer!.currentVideo);
+        world.Seconds(0.4f);
+        Assert.Equal(6, world.Gestor.camTrailer.currentVideo);
+        Assert.Empty(FlowWorld.Problems());
+    }
+
+    [Fact]
     public void Skip_button_appears_two_seconds_after_the_entry_step()
     {
         world.Boot();
