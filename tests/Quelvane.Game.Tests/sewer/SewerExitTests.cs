@@ -59,10 +59,9 @@ public sealed class SewerExitTests
         Assert.Equal(SewerLevel.Tr("msgNeedLever"), level.Hud.lookedAtInteractionString);
         Assert.Equal(0, grille.tornillos);
 
-        // The crowbar goes straight to the inventory and is reported as the level's first secret.
+        // The crowbar, taken in the hand, is reported as the level's first secret.
         Take(level, "Palanca", "Interact");
-        Assert.Equal(1, Inventory(level).inventoryQuantity(Item.PALANCA));
-        Assert.Null(level.Held);
+        Assert.Equal("Palanca", level.Held!.Name);
         var sent = Assert.Single(level.Runtime.Service<Analytics>().Sent);
         Assert.Equal(("Sewer", 1), (sent.Name, (int)sent.Values["secret_id"]));
 
@@ -84,7 +83,11 @@ public sealed class SewerExitTests
         Assert.Equal(4, grille.tornillos);
         Assert.Equal(0, SewerLevel.LogCount("gracias bro!5"));
 
-        // The screwdriver in the hand works the six screws; the ladder stays out of reach until the lid falls.
+        // The crowbar goes into the inventory; the screwdriver in the hand works the six screws, and the
+        // ladder stays out of reach until the lid falls.
+        level.Press("Put In Inventory");
+        Assert.Null(level.Held);
+        Assert.Equal(1, Inventory(level).inventoryQuantity(Item.PALANCA));
         Take(level, "Destornilla", "Interact");
         Assert.Equal("Destornilla", level.Held!.Name);
         var ladder = SewerLevel.Obj("Pozo/LadderUse");
