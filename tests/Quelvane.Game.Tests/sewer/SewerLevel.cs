@@ -59,11 +59,23 @@ public sealed class SewerLevel(int seed = 1) : GameRun(Play.Options with { Seed 
     public QelHUDData Hud => Manager.GetHUDData();
 
 
-    /// <summary>Puts the body at (x, z) on the chamber floor and turns the view to <paramref name="target"/>.</summary>
-    public void StandAndLook(float x, float z, Vector3 target)
+    /// <summary>Boots, loads another level the same way, skips its arrival film and waits until the player has control.</summary>
+    public SewerLevel InLevel(string scene)
+    {
+        Assert.True(Runtime.Scenes.LoadNow("0Carga"));
+        Assert.True(Runtime.Scenes.LoadNow(scene));
+        Seconds(4.2f);
+        GameGestor.Instance!.SaltarCinema();
+        Assert.True(Runtime.RunUntil(() => !GameGestor.Instance!.enCinematica && !Body.playerFrozen, 600));
+        Seconds(0.5f);
+        return this;
+    }
+
+    /// <summary>Puts the body at (x, z) on the floor at height <paramref name="floor"/> and turns the view to <paramref name="target"/>.</summary>
+    public void StandAndLook(float x, float z, Vector3 target, float floor = 0f)
     {
         var body = Body;
-        body.Transform.Position = new Vector3(x, 0.98f, z);
+        body.Transform.Position = new Vector3(x, floor + 0.98f, z);
         Frames(3);
         LookAt(target);
     }
