@@ -88,4 +88,21 @@ public sealed class LookScenesTests : IDisposable
         Assert.True(level.RunUntil(() => CaptureLevel.LogCount("Hemos terminado de mirar") == 1, 3f), "the look never ended");
         Assert.True(AngleToLook(Find("Jardin/PesteLook").Transform.Position) < 8f);
     }
+
+    [Fact]
+    public void At_the_hangar_threshold_a_quick_glance_goes_to_the_bosss_floor()
+    {
+        level.InPlay("6STWeapon");
+        var gg = level.Gestor;
+        var boss = Find("Hangar/BossLook").Transform.Position;
+        // The hangar's great door has been opened.
+        Find("PuertaGrande").SetActive(false);
+        WalkNorth(0f, 37.6f, () => !gg.CVControles!.Enabled || level.Body.Transform.Position.Z > 41f, 3f);
+        Assert.False(gg.CVControles!.Enabled, $"no glance; the player stopped at {level.Body.Transform.Position}");
+        level.Seconds(0.8f);
+        Assert.True(AngleToLook(boss) < 8f, $"the view is {AngleToLook(boss)} degrees off the boss's floor");
+        Assert.True(level.RunUntil(() => CaptureLevel.LogCount("Hemos terminado de mirar") == 1, 1f), "the glance never ended");
+        level.Frames(2);
+        Assert.True(level.InControl);
+    }
 }
