@@ -3,6 +3,7 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Navigation;
 using Quelvane.Engine.Storage;
 using Quelvane.Game.Tests.Captures;
+using Quelvane.Game.Tests.Fixtures;
 using quelvane;
 
 namespace Quelvane.Game.Tests.Flow;
@@ -13,18 +14,6 @@ public sealed class StoryPathsTests : IDisposable
     private readonly CaptureLevel level = new();
 
     public void Dispose() => level.Dispose();
-
-    private void Face(Vector3 at)
-    {
-        var cam = SimpleCamController.instance!;
-        for (int i = 0; i < 3; i++)
-        {
-            var d = at - level.Body.misOjos!.Position;
-            cam.desiredX = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-            cam.desiredY = -MathF.Asin(d.Y / d.Length()) * 180f / MathF.PI;
-            level.Frames(i == 0 ? 30 : 10);
-        }
-    }
 
     [Theory]
     [InlineData("TempoMap", 30f)]
@@ -37,7 +26,7 @@ public sealed class StoryPathsTests : IDisposable
         var box = new Vector3(-10f, 0.35f, arenaZ - 10f);
         level.Body.Transform.Position = new Vector3(box.X, level.Body.Transform.Position.Y, box.Z - 1.3f);
         level.Frames(3);
-        Face(box);
+        level.LookAt(box);
         for (int shot = 0; shot < 2; shot++)
         {
             level.Input.Named.TapButton("Interact");

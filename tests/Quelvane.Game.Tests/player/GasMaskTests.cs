@@ -3,6 +3,7 @@ using Quelvane.Engine.Animation;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
 using Quelvane.Game.Tests.Captures;
+using Quelvane.Game.Tests.Fixtures;
 using quelvane;
 
 namespace Quelvane.Game.Tests.Player;
@@ -25,14 +26,7 @@ public sealed class GasMaskTests : IDisposable
         var body = level.Body;
         body.Transform.Position = new Vector3(at.X, body.Transform.Position.Y, at.Z - 1.2f);
         level.Frames(3);
-        var cam = SimpleCamController.instance!;
-        for (int i = 0; i < 3; i++)
-        {
-            var d = at - body.misOjos!.Position;
-            cam.desiredX = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-            cam.desiredY = -MathF.Asin(d.Y / d.Length()) * 180f / MathF.PI;
-            level.Frames(i == 0 ? 30 : 10);
-        }
+        level.LookAt(at);
     }
 
     [Fact]

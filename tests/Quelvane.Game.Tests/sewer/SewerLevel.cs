@@ -81,17 +81,7 @@ public sealed class SewerLevel(int seed = 1) : GameRun(Play.Options with { Seed 
     }
 
     /// <summary>Turns the view to a point and waits until the camera has settled on it.</summary>
-    public void LookAt(Vector3 target)
-    {
-        // The eyes sit off the body's axis and turn with it, so aim again from where they ended up.
-        for (int i = 0; i < 3; i++)
-        {
-            var d = target - Body.misOjos!.Position;
-            Cam.desiredX = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-            Cam.desiredY = -MathF.Asin(d.Y / d.Length()) * 180f / MathF.PI;
-            Frames(i == 0 ? 30 : 10);
-        }
-    }
+    public void LookAt(Vector3 target) => Aim.LookAt(this, target);
 
     public void LookAt(string path) => LookAt(Obj(path).Transform.Position);
 
