@@ -4,7 +4,7 @@ using Quelvane.Engine.Rendering;
 
 namespace quelvane;
 
-/// <summary>A fireball that swells to its size and dims its light over its short life.</summary>
+/// <summary>A fireball that swells to its size, then sinks into itself, dimming its light over its short life.</summary>
 public class BlastFlash : Behaviour
 {
     public float duracion = 0.8f;
@@ -28,7 +28,9 @@ public class BlastFlash : Behaviour
     {
         edad += Time.DeltaTime;
         float k = MathX.Clamp01(edad / duracion);
-        Transform.LocalScale = Vector3.One * (0.2f + (tamano - 0.2f) * MathF.Sqrt(k));
+        // Full size a third of the way through, then it collapses.
+        float tam = k < 0.33f ? MathF.Sqrt(k / 0.33f) : 1f - (k - 0.33f) / 0.67f;
+        Transform.LocalScale = Vector3.One * MathF.Max(0.05f, 0.2f + (tamano - 0.2f) * tam);
         if (luz) luz!.Intensity = intensidad * (1f - k);
         if (bola) bola!.Material.Color = new Color(color.R, color.G, color.B, color.A * (1f - k));
     }
