@@ -48,10 +48,13 @@ public static class Program
                     return BenchCommand.Run(cl, stdout, stderr);
                 case CommandKind.Autoplay:
                     OpenLog(cl);
+                    Log.EchoInfo = cl.Verbose;
                     return AutoplayCommand.Run(cl, stdout, stderr);
                 default:
                     RunPreflight.Check(cl);
                     OpenLog(cl);
+                    // The game's own info lines are for the log file; the terminal keeps warnings and errors.
+                    Log.EchoInfo = cl.Verbose;
                     return PlayCommand.Run(cl, stderr);
             }
         }
@@ -72,6 +75,7 @@ public static class Program
         }
         finally
         {
+            Log.EchoInfo = true;
             Log.OpenFile(null);
         }
     }

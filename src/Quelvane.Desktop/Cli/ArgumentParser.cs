@@ -35,6 +35,8 @@ public static class ArgumentParser
           --ready-signals       log "ready: scene NAME" and "ready: pressed PATH" once a loaded scene
                                 or a pressed button is on screen (window), for tools driving the window
           --lang CODE           play in this language (en, es); kept for later runs
+          --verbose             print every log line (by default the terminal shows warnings and
+                                errors; the log file always keeps everything)
         autoplay also takes --seed, --log, --dump, --content, --mute, --window-size, --fixed-step
         and --screenshot-at (with --window); it plays on fresh settings, never the player's own.
         """;
@@ -42,7 +44,7 @@ public static class ArgumentParser
     private static readonly HashSet<string> CheckOptions = ["--content"];
     private static readonly HashSet<string> SoakOptions = ["--scene", "--all", "--minutes", "--seed", "--content", "--log"];
     private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log", "--mute"];
-    private static readonly HashSet<string> AutoplayOptions = ["--route", "--route-file", "--window", "--step-shots", "--seed", "--log", "--dump", "--content", "--mute", "--window-size", "--fixed-step", "--screenshot-at", "--navmesh"];
+    private static readonly HashSet<string> AutoplayOptions = ["--route", "--route-file", "--window", "--step-shots", "--seed", "--log", "--dump", "--content", "--mute", "--window-size", "--fixed-step", "--screenshot-at", "--navmesh", "--verbose"];
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -87,6 +89,7 @@ public static class ArgumentParser
                 "--all" => cl,
                 "--minutes" => cl with { Minutes = PositiveInt(a, Value(args, ref i)) },
                 "--mute" => cl with { Mute = true },
+                "--verbose" => cl with { Verbose = true },
                 "--navmesh" => cl with { ShowNavMesh = true },
                 "--fixed-step" => cl with { FixedStep = true },
                 "--ready-signals" => cl with { ReadySignals = true },

@@ -45,6 +45,9 @@ public sealed record CommandLine
     /// <summary>No audio device is opened: the game runs silently.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>Every log line goes to the terminal too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Outline the agents' walkable surface and their paths in the window.</summary>
     public bool ShowNavMesh { get; init; }
 

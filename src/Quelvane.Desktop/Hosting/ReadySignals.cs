@@ -29,7 +29,12 @@ public sealed class ReadySignals : IDisposable
     public void FrameShown()
     {
         if (pending.Count == 0) return;
-        foreach (var line in pending) Log.Info(line);
+        foreach (var line in pending)
+        {
+            // Asked for on the command line, so they reach the terminal even when info lines do not.
+            if (!Log.EchoInfo || !Log.EchoToConsole) Console.Out.WriteLine(line);
+            Log.Info(line);
+        }
         pending.Clear();
     }
 

@@ -55,7 +55,9 @@ public static unsafe class RaylibLog
                 total++;
             }
             var lv = (TraceLogLevel)level;
-            if (lv >= TraceLogLevel.Error) Log.Error("raylib: " + line);
+            // The audio backend tells the player once whether there is sound; the library's own account is for the log.
+            if (line.StartsWith("AUDIO:", StringComparison.Ordinal)) Log.Info("raylib: " + line);
+            else if (lv >= TraceLogLevel.Error) Log.Error("raylib: " + line);
             else if (lv == TraceLogLevel.Warning) Log.Warning("raylib: " + line);
             else if (Verbose) Log.Info("raylib: " + line);
         }

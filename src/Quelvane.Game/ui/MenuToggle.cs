@@ -20,6 +20,8 @@ public class MenuToggle : QelMenuButton
         base.Awake();
         myIcon ??= Transform.Find("ToggleIcon")?.GameObject.GetComponent<Image>();
         if (!myIcon) Log.Error(Name + ":: Missing Image child component 'ToggleIcon'. Did you remove it from a prefab?");
+        // A state set before this button woke (a stored setting, read while the menu was hidden) shows now.
+        showIcon(toggledOn);
     }
 
     public override void executeClick()

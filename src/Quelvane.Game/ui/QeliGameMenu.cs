@@ -153,7 +153,9 @@ public class QeliGameMenu : QelMenu
     public void OnChangedLookSensitivity()
     {
         if (!LookSensitivity) return;
-        float value = LookSensitivity!.Value;
+        // One decimal, as the number beside the slider shows it: what is kept is what was seen.
+        float value = MathF.Round(LookSensitivity!.Value, 1);
+        LookSensitivity.SetValueWithoutNotify(value);
         PlayerStore.SetFloat(SensitivityKey, value);
         changeMouseSensitivity(value);
     }
@@ -208,7 +210,8 @@ public class QeliGameMenu : QelMenu
 
     private void showStoredSensitivity()
     {
-        if (mouseSensitivityValueText) mouseSensitivityValueText!.Content = Fmt.F(PlayerStore.GetFloat(SensitivityKey));
+        // The same one-decimal form the slider's number takes once moved, not the float's full digits.
+        if (mouseSensitivityValueText) mouseSensitivityValueText!.Content = Fmt.F(PlayerStore.GetFloat(SensitivityKey), "n1");
     }
 
     private void play(AudioClip? clip)

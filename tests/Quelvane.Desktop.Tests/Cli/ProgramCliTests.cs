@@ -199,6 +199,19 @@ public sealed class ProgramCliTests : IDisposable
     }
 
     [Fact]
+    public void TheTerminalShowsWarningsAndErrorsOnlyUnlessVerbose()
+    {
+        var log = runner.PathInHome("quiet.log");
+        var quiet = runner.Run("--headless", "--frames", "5", "--log", log);
+        Assert.True(quiet.ExitCode == 0, quiet.ToString());
+        Assert.DoesNotContain("Cargando Loading", quiet.Stdout);
+        // The log file keeps every line all the same.
+        Assert.Contains("Cargando Loading", File.ReadAllText(log));
+        var loud = runner.Run("--headless", "--frames", "5", "--verbose");
+        Assert.Contains("Cargando Loading", loud.Stdout);
+    }
+
+    [Fact]
     public void LangStartsTheGameInThatLanguageAndKeepsIt()
     {
         Assert.Equal(0, runner.Run("--lang", "es", "--headless", "--frames", "2").ExitCode);

@@ -74,10 +74,10 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, 5f, "5")]
-    [InlineData(0.2f, 5f, "5")]
+    [InlineData(null, 5f, "5.0")]
+    [InlineData(0.2f, 5f, "5.0")]
     [InlineData(0.5f, 0.5f, "0.5")]
-    [InlineData(12f, 12f, "12")]
+    [InlineData(12f, 12f, "12.0")]
     public void The_first_level_fixes_a_stored_sensitivity_too_low_to_use(float? stored, float used, string shown)
     {
         run.InPlay(stored);
@@ -88,7 +88,8 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("code", 7.26f, "7.3")]
+    // What is kept is the one decimal shown beside the slider.
+    [InlineData("code", 7.3f, "7.3")]
     [InlineData("right", 7f, "7.0")]
     [InlineData("left", 3f, "3.0")]
     [InlineData("click", 10.5f, "10.5")]
@@ -118,6 +119,21 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(text, run.Part<Text>(PauseRun.Panel + "SensitivityValue").Content);
         // Saved at once: a fresh read of the file has it.
         Assert.Equal(expected, new PersistentStore(PlayerStore.Store.Directory).GetFloat("looksensitivity"), 3);
+    }
+
+    [Fact]
+    public void After_a_restart_the_menu_shows_exactly_the_stored_settings()
+    {
+        PlayerStore.SetInt("SuaveVer", 1);
+        run.InPlay(15.77273f);
+        run.Key(Key.Escape);
+        Assert.Equal("15.8", run.Part<Text>(PauseRun.Panel + "SensitivityValue").Content);
+        Assert.Equal(15.77273f, run.Part<Slider>(PauseRun.Panel + "SensitivitySlider").Value, 3);
+        var smoothing = run.Part<MenuToggle>(PauseRun.Panel + "SmoothingToggle");
+        Assert.True(smoothing.toggledOn);
+        Assert.Equal("ui/check", smoothing.myIcon!.Sprite!.Name);
+        Assert.Equal("ui/cross", run.Part<MenuToggle>(PauseRun.Panel + "GamepadToggle").myIcon!.Sprite!.Name);
+        Assert.True(InputManager.Instance!.lookSmoothing);
     }
 
     [Theory]
