@@ -21,6 +21,9 @@ public class LoadMenu : Behaviour
     public Text? windoLv6;
     public Text? windoLv7;
 
+    /// <summary>The water station's label (level 8), coloured by the same rule as the others.</summary>
+    public Text? windoAtlantis;
+
     /// <summary>The locked notice.</summary>
     public Text? avisoNo;
 
@@ -34,7 +37,7 @@ public class LoadMenu : Behaviour
     public Color colorAbierto = new(0.35f, 0.85f, 0.4f, 1f);
     public Color colorCerrado = new(0.5f, 0.5f, 0.5f, 1f);
 
-    /// <summary>The privacy-policy page; only http and https addresses open.</summary>
+    /// <summary>The privacy-policy page: an http or https address, or a page shipped in the content folder.</summary>
     public string urlPrivacidad = "";
 
     protected override void OnEnable()
@@ -54,6 +57,8 @@ public class LoadMenu : Behaviour
         {
             if (labels[i]) labels[i]!.Color = colorAbierto;
         }
+        // The water station is green exactly when pressing it opens its window.
+        if (windoAtlantis && NivelMision.Of(8) is { } agua && levelDone >= agua.Necesita) windoAtlantis!.Color = colorAbierto;
     }
 
     /// <summary>How many labels, from the first, show as open; the last label never does.</summary>
@@ -70,6 +75,7 @@ public class LoadMenu : Behaviour
         {
             if (label) label!.Color = colorCerrado;
         }
+        if (windoAtlantis) windoAtlantis!.Color = colorCerrado;
     }
 
     /// <summary>A level label was pressed.</summary>
@@ -118,8 +124,15 @@ public class LoadMenu : Behaviour
 
     public void CargaMision() => LanzaMenu();
 
-    /// <summary>Opens the privacy-policy page in the system browser.</summary>
-    public void LaunchGame() => UrlOpener.Open(urlPrivacidad);
+    /// <summary>Opens the privacy-policy page in the system browser, and says on the notice line where it is or that it failed.</summary>
+    public void LaunchGame()
+    {
+        bool web = urlPrivacidad.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || urlPrivacidad.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+        string? file = null;
+        bool ok = web ? UrlOpener.Open(urlPrivacidad) : UrlOpener.OpenShippedPage(urlPrivacidad, Localization.Instance.ContentRoots, out file);
+        // A browser may still fail to come up after this: the path shown lets the player open the page by hand.
+        SetTexto(avisoNo, ok ? Localization.Instance.Translate("privacyOpened") + " " + (file ?? urlPrivacidad) : Localization.Instance.Translate("privacyFail"));
+    }
 
     private static void LanzaMenu()
     {

@@ -23,9 +23,10 @@ public sealed record NivelMision(
         new(1, 1, 1, "mLv2", "reqStMision1", "Cargando Terminus", "3StBase", 1),
         new(2, 2, 2, "mLv3", "avisoNo", "Cargando Rossem", "4StFood", 2, CargadoTrasLanzar: true),
         new(3, 3, 3, "mLv4", "avisoNo", null, "3StBase", 3, CargadoTrasLanzar: true, ConPeste: true),
-        new(4, 4, 4, "mLv2", "avisoNo", null, "6STWeapon", null),
-        new(5, 5, 4, "mLv2", "avisoNo", null, "6STWeapon", null),
-        new(6, 6, 4, "mLv2", "avisoNo", null, "5StEnergy", null),
+        // Each later level tells of its own station (they all said the Terminus text before).
+        new(4, 4, 4, "mLv5", "avisoNo", null, "6STWeapon", null),
+        new(5, 5, 4, "mLv6", "avisoNo", null, "6STWeapon", null),
+        new(6, 6, 4, "mLv7", "avisoNo", null, "5StEnergy", null),
         new(8, 1, int.MinValue, "welcome7", "reqStMision1", "Cargando Water", "7StWater", null),
     ];
 

@@ -42,4 +42,33 @@ public sealed class UrlOpenerTests : IDisposable
             UrlOpener.Override = null;
         }
     }
+
+    [Theory]
+    // page asked for, whether it opens
+    [InlineData("pages/privacy.html", true)]
+    [InlineData("pages/missing.html", false)]
+    [InlineData("../outside.html", false)]
+    [InlineData("/etc/passwd", false)]
+    public void A_shipped_page_opens_from_the_content_folder_and_nothing_outside_it(string page, bool opens)
+    {
+        var root = Directory.CreateTempSubdirectory("qv-pages-").FullName;
+        var content = Directory.CreateDirectory(Path.Combine(root, "content")).FullName;
+        Directory.CreateDirectory(Path.Combine(content, "pages"));
+        File.WriteAllText(Path.Combine(content, "pages", "privacy.html"), "<p>local</p>");
+        File.WriteAllText(Path.Combine(root, "outside.html"), "<p>not ours</p>");
+        var opened = new List<Uri>();
+        UrlOpener.Override = opened.Add;
+        try
+        {
+            Assert.Equal(opens, UrlOpener.OpenShippedPage(page, [content], out var file));
+            Assert.Equal(opens ? 1 : 0, opened.Count);
+            if (opens) Assert.Equal(Path.Combine(content, "pages", "privacy.html"), opened[0].LocalPath);
+            Assert.Equal(opens, file is not null);
+        }
+        finally
+        {
+            UrlOpener.Override = null;
+            Directory.Delete(root, true);
+        }
+    }
 }

@@ -58,8 +58,11 @@ public sealed class MissionSelectTests : IDisposable
             var label = TextAt(Select + "/Levels/Lv" + i + "/Label");
             Assert.True(open.Contains(i) == (label.Color == menu.colorAbierto), $"label {i} with LevelDone {levelDone}: {label.Color}");
         }
+        // The water station looks open exactly when it opens (a cleared sewer), and locked before.
+        Assert.Equal(levelDone >= 1 ? menu.colorAbierto : menu.colorCerrado, TextAt(Select + "/Levels/Water/Label").Color);
         menu.TodosGris();
         Assert.All(Enumerable.Range(1, 7), i => Assert.Equal(menu.colorCerrado, TextAt(Select + "/Levels/Lv" + i + "/Label").Color));
+        Assert.Equal(menu.colorCerrado, TextAt(Select + "/Levels/Water/Label").Color);
         Assert.NotEqual(menu.colorAbierto, menu.colorCerrado);
     }
 
@@ -74,7 +77,9 @@ public sealed class MissionSelectTests : IDisposable
     [InlineData(2, 8, true, "welcome7", "Cargando Water")]
     [InlineData(3, 3, true, "mLv4", null)]
     [InlineData(3, 4, false, "avisoNo", null)]
-    [InlineData(6, 6, true, "mLv2", null)]
+    [InlineData(4, 4, true, "mLv5", null)]
+    [InlineData(5, 5, true, "mLv6", null)]
+    [InlineData(6, 6, true, "mLv7", null)]
     public void A_level_opens_its_window_or_shows_why_it_is_locked(int levelDone, int nivel, bool opens, string term, string? log)
     {
         ToMenu(levelDone);
@@ -191,8 +196,12 @@ public sealed class MissionSelectTests : IDisposable
         {
             Quelvane.Engine.Services.UrlOpener.Override = null;
         }
+        // The page shipped with the game, and the notice says where it is.
         var uri = Assert.Single(opened);
-        Assert.Equal(Uri.UriSchemeHttps, uri.Scheme);
+        Assert.Equal(Uri.UriSchemeFile, uri.Scheme);
+        Assert.True(File.Exists(uri.LocalPath), uri.LocalPath);
+        Assert.EndsWith(Path.Combine("pages", "privacy.html"), uri.LocalPath);
+        Assert.Equal(RealContent.Tr("privacyOpened") + " " + uri.LocalPath, TextAt(Select + "/Notice").Content);
         Assert.True(Screen.CursorVisible);
         Assert.Equal(CursorLockMode.None, Screen.CursorLock);
     }
