@@ -119,7 +119,8 @@ public class GestorNPC : Behaviour
     public void IniciaMision()
     {
         CargaMapa("4StFood");
-        PlayerStore.SetInt("Dificil", 2);
+        // The mission's difficulty, with the player's own kept to be given back when it is over.
+        DificultadMision.Empieza();
         Show(btnYesMis, false);
         Show(btnNoQues, false);
     }

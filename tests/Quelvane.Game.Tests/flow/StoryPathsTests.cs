@@ -74,8 +74,12 @@ public sealed class StoryPathsTests : IDisposable
     public void The_food_mission_plays_at_difficulty_2_and_the_players_own_comes_back_at_the_menu()
     {
         PlayerStore.SetInt("Dificil", 1);
-        DificultadMision.Empieza();
-        level.InPlay("4StFood");
+        level.InPlay("3StBase");
+        // The commander's mission offer, accepted.
+        Runtime.Current.Scenes.FindByPath("Despacho/Commander")!.GetComponent<GestorNPC>()!.IniciaMision();
+        level.ArriveAt("4StFood");
+        level.Gestor.SaltarCinema();
+        Assert.True(level.RunUntil(() => level.InControl, 12f));
         Assert.Equal(2, level.Gestor.facil);
         Assert.Equal(2, PlayerStore.GetInt("Dificil", 0));
         // Accepting again while it runs keeps the player's own, not the mission's.
