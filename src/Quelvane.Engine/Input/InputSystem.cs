@@ -99,6 +99,7 @@ public sealed class InputSystem : IInputModule, IOrderedModule
         Array.Copy(pending.PadAxes, Current.PadAxes, 6);
         Current.Touches.Clear();
         Current.Touches.AddRange(pending.Touches);
+        Current.TouchTaps.AddRange(pending.TouchTaps);
         Current.TextEntered.AddRange(pending.TextEntered);
         pending.ClearEdges();
         Named.Update(Current, rt?.Time.UnscaledDeltaTime ?? 0f);

@@ -28,6 +28,9 @@ public sealed class RawInputState
     public HashSet<GamepadButton> PadPressedThisFrame { get; } = new();
     public float[] PadAxes { get; } = new float[6];
     public List<TouchPoint> Touches { get; } = new();
+
+    /// <summary>Touches that came and went since the last poll (a quick tap): each is a press and a release this frame.</summary>
+    public List<TouchPoint> TouchTaps { get; } = new();
     public List<char> TextEntered { get; } = new();
 
     /// <summary>Set by the input system before sampling: the game wants the pointer captured for mouse look.</summary>
@@ -43,6 +46,7 @@ public sealed class RawInputState
         MousePressedThisFrame.Clear();
         MouseReleasedThisFrame.Clear();
         PadPressedThisFrame.Clear();
+        TouchTaps.Clear();
         TextEntered.Clear();
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;

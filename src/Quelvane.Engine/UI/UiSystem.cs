@@ -168,6 +168,18 @@ public sealed class UiSystem : IUpdateModule, IRenderModule, IOrderedModule
             UpdateHover(p, null);
             touches.Remove(id);
         }
+        // A touch that came and went between two frames is pressed and released at once: a tap is a tap.
+        foreach (var t in input.TouchTaps)
+        {
+            if (t.Id == PointerEventData.MouseId || touches.ContainsKey(t.Id)) continue;
+            var p = new PointerEventData { PointerId = t.Id, Button = MouseButton.Left, Position = t.Position };
+            var hit = Layout.Raycast(t.Position);
+            p.PointerCurrentRaycast = hit;
+            UpdateHover(p, hit);
+            Press(p, hit);
+            Release(p, hit);
+            UpdateHover(p, null);
+        }
     }
 
     private void Press(PointerEventData p, GameObject? hit)

@@ -59,6 +59,9 @@ public sealed class InputScriptPlayer : IInputFeeder
 
     private int polls;
 
+    // Touches written to a frame at least once.
+    private readonly HashSet<int> fed = new();
+
     public void Feed(InputSystem input, float now)
     {
         polls++;
@@ -89,6 +92,7 @@ public sealed class InputScriptPlayer : IInputFeeder
         {
             input.Pending.Touches.RemoveAll(x => x.Id == id);
             input.Pending.Touches.Add(new TouchPoint(id, p));
+            fed.Add(id);
         }
     }
 
@@ -249,6 +253,9 @@ public sealed class InputScriptPlayer : IInputFeeder
 
     private void LiftTouch(InputSystem input, int id)
     {
+        // Lifted before any frame saw it down: still a tap, however short.
+        if (touches.TryGetValue(id, out var at) && !fed.Contains(id)) input.Pending.TouchTaps.Add(new TouchPoint(id, at));
+        fed.Remove(id);
         touches.Remove(id);
         input.Pending.Touches.RemoveAll(x => x.Id == id);
     }
