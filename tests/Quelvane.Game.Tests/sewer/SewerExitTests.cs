@@ -18,7 +18,7 @@ public sealed class SewerExitTests
     // Where to stand, from each candidate point, to reach down for a tool lying there.
     private static readonly Dictionary<string, Vector2> Approach = new()
     {
-        ["PosPalanca1"] = new(0.9f, 0f),
+        ["PosPalanca1"] = new(-0.9f, 0f),
         ["PosPalanca2"] = new(1f, 0f),
         ["PosPalanca3"] = new(-1f, 0f),
         ["PosDestorni1"] = new(1f, 0f),

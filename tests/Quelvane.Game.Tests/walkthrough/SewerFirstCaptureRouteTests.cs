@@ -55,8 +55,8 @@ public sealed class SewerFirstCaptureRouteTests
     public void A_walk_that_cannot_be_made_stops_at_its_step_and_says_where_the_player_stood()
     {
         using var run = GameRun.Start(Play.Options);
-        // The street is above the screwed manhole; the ground's only way north crosses the channel where the
-        // Hunter leaps it, and a walking player cannot. (No difficulty is stored: the Hunter does not see.)
+        // The street is above the screwed manhole, past the bolted grille; a walk that only walks meets the
+        // passage's shut door first and goes no further. (No difficulty is stored: the Hunter does not see.)
         var errors = new Quelvane.Engine.Content.ContentErrors();
         var route = RouteReader.Parse("""
             prefs: {showGPRD: 1}
@@ -74,7 +74,7 @@ public sealed class SewerFirstCaptureRouteTests
         Assert.Equal(RouteOutcome.Failed, pilot.Outcome);
         Assert.Equal(3, pilot.Reached.Count);
         var failure = pilot.Failure!;
-        foreach (var part in new[] { "street.yaml:8:5: step 3 (walkTo: ExitStreet)", "the only way on is a leap", "(HunterRuta/Canal)", "player at (" })
+        foreach (var part in new[] { "street.yaml:8:5: step 3 (walkTo: ExitStreet)", "blocked by PasoPuerta/Puerta/Hoja", "player at (" })
             Assert.True(failure.Contains(part, StringComparison.Ordinal), failure);
         // It gave up on its own, long before the walk's time was out.
         Assert.True(pilot.EndTime - pilot.Reached[^1].Time < 30f, failure);
