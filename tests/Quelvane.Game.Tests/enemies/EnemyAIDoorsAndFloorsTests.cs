@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quelvane.Engine.Animation;
 using Quelvane.Engine.Core;
+using Quelvane.Game.Tests.Sewer;
 using quelvane;
 
 namespace Quelvane.Game.Tests.Enemies;
@@ -68,6 +69,9 @@ public sealed class EnemyAIDoorsAndFloorsTests
         var handle = door.AddComponent<QelInteraccionActivar>();
         handle.requiereObjetoInventario = true;
         s.Hold(new Vector3(1.6f, 0f, 20f), 0f);
+        // Its round keeps to the west ledge, whose way from here runs south by the chamber mouth: going
+        // back to it never takes this door.
+        h.sitioPatrol = [SewerLevel.Obj("HunterRuta/P0").Transform, SewerLevel.Obj("HunterRuta/P1").Transform];
         Send(h, new Vector3(1.6f, 0f, 30f));
         float furthest = 0f;
         Assert.True(s.Until(() => h.miActivador == handle, 6f));

@@ -158,8 +158,9 @@ public sealed class ResidentsTests : IDisposable
     public void A_point_it_cannot_reach_is_given_up_for_another_of_its_list()
     {
         var r = Resident("Vecina");
+        // The roof of the train in the sealed tunnel: walkable, but nothing leads up to it.
         var upstairs = new GameObject("Arriba");
-        upstairs.Transform.Position = new Vector3(0f, 4f, 38f);
+        upstairs.Transform.Position = new Vector3(0f, 3.1f, -19f);
         var reachable = Obj("Residentes/Puntos/A2").Transform;
         r.sitioPatrol = [upstairs.Transform, reachable];
         r.destPoint = 0;
