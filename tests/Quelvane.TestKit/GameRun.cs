@@ -4,6 +4,7 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Film;
 using Quelvane.Engine.Hosting;
 using Quelvane.Engine.Input;
+using Quelvane.Engine.Services;
 using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
 
@@ -40,7 +41,8 @@ public class GameRun : IDisposable
             .WithContent(options.Folders)
             .WithSeed(options.Seed)
             .WithStore(storeDir)
-            .WithScreen(options.Width, options.Height);
+            .WithScreen(options.Width, options.Height)
+            .WithPlatform(Platform);
         if (options.Game is { } game) builder.WithGame(game);
         if (options.Scenes is { } scenes) builder.WithScenes(scenes);
         if (options.Language is { } language) builder.WithLanguage(language);
@@ -69,6 +71,9 @@ public class GameRun : IDisposable
     }
 
     public GameRunOptions Options { get; }
+
+    /// <summary>What the run asked of the machine: pages it would have opened, quits.</summary>
+    public RecordingPlatform Platform { get; } = new();
 
     public EngineRun Run { get; }
 

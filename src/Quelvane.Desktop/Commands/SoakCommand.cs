@@ -72,15 +72,16 @@ public static class SoakCommand
             errors++;
             firstError ??= l.Text;
         }
-        Log.LineWritten += Count;
         var sw = Stopwatch.StartNew();
         var heap = new List<(int Minute, double Mb)>();
         int exceptions = 0, returns = 0, frames = 0;
         double playedShare = 0;
         string pass = idle ? "left alone" : "random play";
-        try
         {
             using var host = GameHost.Create(cl with { Scene = scene, Headless = true }, window: false);
+            // The run keeps its own lines: what setting it up logged, then each line as it comes.
+            foreach (var logged in Log.Lines) Count(logged);
+            Log.LineWritten += Count;
             if (!host.LoadFirstScene(scene)) return new Result(false, $"soak {scene}: no scene of that name");
             var rt = host.Runtime;
             var screen = rt.Service<ScreenState>();
@@ -125,10 +126,6 @@ public static class SoakCommand
             }
             host.Shutdown();
             playedShare = frames == 0 ? 0 : played / (double)frames;
-        }
-        finally
-        {
-            Log.LineWritten -= Count;
         }
 
         var (growthOk, growth) = Growth(heap, minutes);

@@ -12,14 +12,17 @@ public static class EngineWiring
     {
         // Scenes name the game's own components, so the game must be known before anything is read.
         TypeRegistry.Register(quelvane.GameAssembly.Assembly);
-        ContentChecker.AddCheck(CheckFilms);
-        ContentChecker.AddCheck(Quelvane.Engine.Input.InputBindingsReader.Check);
-        ContentChecker.AddCheck(Quelvane.Engine.Animation.AnimatorLibrary.Check);
-        ContentChecker.AddCheck(quelvane.StateGraphCheck.Check);
-        ContentChecker.AddCheck(Quelvane.Engine.Audio.SoundsReader.Check);
-        ContentChecker.AddCheck(Quelvane.Autopilot.RouteReader.Check);
-        ContentChecker.AddCheck(WalkwayCheck.Check);
-        return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs), [quelvane.GameAssembly.Assembly]).Select(e => e.ToString()).ToList();
+        Func<IReadOnlyList<string>, IEnumerable<ContentError>>[] checks =
+        [
+            CheckFilms,
+            Quelvane.Engine.Input.InputBindingsReader.Check,
+            Quelvane.Engine.Animation.AnimatorLibrary.Check,
+            quelvane.StateGraphCheck.Check,
+            Quelvane.Engine.Audio.SoundsReader.Check,
+            Quelvane.Autopilot.RouteReader.Check,
+            WalkwayCheck.Check,
+        ];
+        return ContentChecker.CheckAll(ContentLocator.Directories(extraDirs), [quelvane.GameAssembly.Assembly], checks).Select(e => e.ToString()).ToList();
     }
 
     private static IEnumerable<string> FilmFolders(IEnumerable<string> contentFolders) => contentFolders.Select(d => Path.Combine(d, "films"));

@@ -19,6 +19,8 @@ public sealed class AudioSystem : ILateUpdateModule, IDisposable, IOrderedModule
 
     private const int HistoryLimit = 4096;
 
+    // The last run asked about, per thread: runs on other threads (tests side by side) never see it.
+    [ThreadStatic]
     private static (Runtime Run, AudioSystem Audio)? last;
 
     private readonly Runtime runtime;

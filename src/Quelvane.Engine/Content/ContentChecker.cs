@@ -6,25 +6,17 @@ namespace Quelvane.Engine.Content;
 /// <summary>
 /// Validates all content without running it: every scene, template, material and asset is built in a
 /// throwaway engine run (as template objects, so nothing is awakened), and every language table must
-/// parse. Other content loaders (films, animators, sounds, input) add their own checks here.
+/// parse. Other content loaders (films, animators, sounds, input) pass their own checks in.
 /// </summary>
 public static class ContentChecker
 {
-    private static readonly List<Func<IReadOnlyList<string>, IEnumerable<ContentError>>> extraChecks = new();
-
-    /// <summary>Adds a check run over the same folders (first folder first) by every <see cref="CheckAll"/>.</summary>
-    public static void AddCheck(Func<IReadOnlyList<string>, IEnumerable<ContentError>> check)
-    {
-        lock (extraChecks)
-        {
-            if (!extraChecks.Contains(check)) extraChecks.Add(check);
-        }
-    }
 
     /// <summary>Every problem in the folders (searched in order, as a run would), in file order; empty when all is sound.</summary>
     /// <param name="directories">The content folders.</param>
     /// <param name="code">Assemblies whose term keys must have a text in every language too (the game's).</param>
-    public static IReadOnlyList<ContentError> CheckAll(IEnumerable<string> directories, IEnumerable<System.Reflection.Assembly>? code = null)
+    /// <param name="checks">Further checks run over the same folders (first folder first).</param>
+    public static IReadOnlyList<ContentError> CheckAll(IEnumerable<string> directories, IEnumerable<System.Reflection.Assembly>? code = null,
+        IEnumerable<Func<IReadOnlyList<string>, IEnumerable<ContentError>>>? checks = null)
     {
         var dirs = directories.ToList();
         var errors = new ContentErrors();
@@ -61,9 +53,7 @@ public static class ContentChecker
                 errors.AddRange(TermTable.Load(ContentIndex.Display(path)).Issues);
             }
         }
-        Func<IReadOnlyList<string>, IEnumerable<ContentError>>[] checks;
-        lock (extraChecks) checks = extraChecks.ToArray();
-        foreach (var check in checks)
+        foreach (var check in checks ?? [])
         {
             try
             {

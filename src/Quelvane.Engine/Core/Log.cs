@@ -4,17 +4,29 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Text, int Frame);
 
+/// <summary>The lines one run has logged (each run keeps its own, so runs side by side do not mix).</summary>
+public sealed class LogBook
+{
+    internal readonly List<LogLine> Lines = new();
+    internal readonly HashSet<string> OnceKeys = new();
+
+    internal Action<LogLine>? LineWritten;
+}
+
 /// <summary>
 /// The one log facade. The game's log texts are part of its behaviour, so every line is kept in
 /// memory (bounded) for tests and dumps, and also written to the console and an optional file.
+/// The kept lines belong to the current run (lines logged with no run in progress go to the
+/// process's own book); the console and the file are the process's.
 /// </summary>
 public static class Log
 {
     private const int MaxKept = 20000;
-    private static readonly List<LogLine> lines = new();
-    private static readonly HashSet<string> onceKeys = new();
+    private static readonly LogBook processBook = new();
     private static readonly object gate = new();
     private static TextWriter? file;
+
+    private static LogBook Book => Runtime.TryCurrent?.LogBook ?? processBook;
 
     /// <summary>Console echo of info lines (warnings and errors always go to standard error).</summary>
     public static bool EchoInfo { get; set; } = true;
@@ -23,10 +35,19 @@ public static class Log
 
     public static IReadOnlyList<LogLine> Lines
     {
-        get { lock (gate) return lines.ToArray(); }
+        get
+        {
+            var book = Book;
+            lock (gate) return book.Lines.ToArray();
+        }
     }
 
-    public static event Action<LogLine>? LineWritten;
+    /// <summary>Raised for each line the current run logs.</summary>
+    public static event Action<LogLine>? LineWritten
+    {
+        add => Book.LineWritten += value;
+        remove => Book.LineWritten -= value;
+    }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
 
@@ -37,9 +58,10 @@ public static class Log
     /// <summary>Logs a warning only the first time the key is seen in this run.</summary>
     public static void WarningOnce(string key, string text)
     {
+        var book = Book;
         lock (gate)
         {
-            if (!onceKeys.Add(key)) return;
+            if (!book.OnceKeys.Add(key)) return;
         }
         Write(LogLevel.Warning, text);
     }
@@ -49,10 +71,12 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        int frame = Runtime.TryCurrent?.Time.FrameCount ?? 0;
-        var line = new LogLine(level, text, frame);
+        var run = Runtime.TryCurrent;
+        var book = run?.LogBook ?? processBook;
+        var line = new LogLine(level, text, run?.Time.FrameCount ?? 0);
         lock (gate)
         {
+            var lines = book.Lines;
             if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 4);
             lines.Add(line);
             if (file is not null) WriteToFile($"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}");
@@ -62,20 +86,23 @@ public static class Log
             if (level == LogLevel.Info) { if (EchoInfo) Console.Out.WriteLine(text); }
             else Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {text}");
         }
-        LineWritten?.Invoke(line);
+        book.LineWritten?.Invoke(line);
     }
 
     public static bool Contains(string text)
     {
-        lock (gate) return lines.Any(l => l.Text == text);
+        var book = Book;
+        lock (gate) return book.Lines.Any(l => l.Text == text);
     }
 
+    /// <summary>Forgets the current run's lines (or, with no run, the process's).</summary>
     public static void Clear()
     {
+        var book = Book;
         lock (gate)
         {
-            lines.Clear();
-            onceKeys.Clear();
+            book.Lines.Clear();
+            book.OnceKeys.Clear();
         }
     }
 

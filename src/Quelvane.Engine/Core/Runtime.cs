@@ -1,4 +1,5 @@
 using Quelvane.Engine.Sequences;
+using Quelvane.Engine.Services;
 
 namespace Quelvane.Engine.Core;
 
@@ -17,7 +18,8 @@ namespace Quelvane.Engine.Core;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime? current;
+    // Scoped to the flow of execution, so runs side by side (tests in parallel) each see their own.
+    private static readonly AsyncLocal<Runtime?> current = new();
     private readonly List<object> modules = new();
     // Each phase's modules, remade when a module is added: a frame walks a fixed array, so a module added
     // mid-phase first runs in the next pass (as a snapshot would), with no copy per frame.
@@ -41,15 +43,33 @@ public sealed class Runtime : IDisposable
         Sequences = new SequenceScheduler(this);
         Timers = new TimerScheduler(this);
         Scenes = new SceneSystem(this);
-        if (seed is { } s) Rand.Seed(s);
-        outer = current;
-        current = this;
+        outer = current.Value;
+        Random = seed is { } s ? new System.Random(s) : new System.Random();
+        // A run made inside another (the content checker's throwaway run) logs into the one that made it.
+        LogBook = outer?.LogBook ?? new LogBook();
+        Types = new TypeSet(outer?.Types ?? TypeRegistry.ProcessTypes);
+        current.Value = this;
     }
 
-    /// <summary>The run in progress. There is one per process at a time; tests make a fresh one each.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("no engine run is in progress");
+    /// <summary>The run in progress in this flow of execution; each test makes a fresh one.</summary>
+    public static Runtime Current => current.Value ?? throw new InvalidOperationException("no engine run is in progress");
 
-    public static Runtime? TryCurrent => current;
+    public static Runtime? TryCurrent => current.Value;
+
+    /// <summary>The run's random source (<see cref="Rand"/> draws from it).</summary>
+    public System.Random Random { get; internal set; }
+
+    /// <summary>The lines this run has logged (<see cref="Log"/> keeps them here).</summary>
+    public LogBook LogBook { get; }
+
+    /// <summary>The assemblies whose types this run's content may name.</summary>
+    public TypeSet Types { get; }
+
+    /// <summary>The run's own static values (<see cref="RunStatic{T}"/>).</summary>
+    public RunStatics Statics { get; } = new();
+
+    /// <summary>Opening pages and quitting, as the host provides them.</summary>
+    public IPlatform Platform { get; set; } = new SystemPlatform();
 
     public GameTime Time { get; }
 
@@ -252,6 +272,6 @@ public sealed class Runtime : IDisposable
         disposed = true;
         foreach (var m in modules.OfType<IDisposable>()) m.Dispose();
         Scenes.AbandonAll();
-        if (ReferenceEquals(current, this)) current = outer is { disposed: false } ? outer : null;
+        if (ReferenceEquals(current.Value, this)) current.Value = outer is { disposed: false } ? outer : null;
     }
 }

@@ -3,44 +3,21 @@ using System.Reflection;
 
 namespace Quelvane.Engine.Core;
 
-/// <summary>Finds component and data types by their simple class name (content and bindings name them so).</summary>
+/// <summary>
+/// Finds component and data types by their simple class name (content and bindings name them so). The
+/// assemblies searched belong to the current run (<see cref="TypeSet"/>); one registered with no run in
+/// progress goes to the process's set, which every run made afterwards starts from.
+/// </summary>
 public static class TypeRegistry
 {
-    private static readonly ConcurrentDictionary<string, Type?> byName = new();
-    private static readonly List<Assembly> assemblies = [typeof(TypeRegistry).Assembly];
+    internal static readonly TypeSet ProcessTypes = new(null);
+
+    private static TypeSet Types => Runtime.TryCurrent?.Types ?? ProcessTypes;
 
     /// <summary>Adds an assembly whose types content may name (the game registers itself at start-up).</summary>
-    public static void Register(Assembly assembly)
-    {
-        lock (assemblies)
-        {
-            if (assemblies.Contains(assembly)) return;
-            assemblies.Add(assembly);
-        }
-        byName.Clear();
-    }
+    public static void Register(Assembly assembly) => Types.Register(assembly);
 
-    public static Type? Find(string name) => byName.GetOrAdd(name, n =>
-    {
-        Assembly[] list;
-        lock (assemblies) list = assemblies.ToArray();
-        // The game's own classes win over engine ones of the same name.
-        for (int i = list.Length - 1; i >= 0; i--)
-        {
-            foreach (var t in SafeTypes(list[i]))
-            {
-                if ((t.Name == n || t.FullName == n) && !t.IsNested) return t;
-            }
-        }
-        foreach (var asm in list)
-        {
-            foreach (var t in SafeTypes(asm))
-            {
-                if (t.IsNested && t.Name == n) return t;
-            }
-        }
-        return null;
-    });
+    public static Type? Find(string name) => Types.Find(name);
 
     public static Type? FindComponent(string name)
     {
@@ -63,16 +40,4 @@ public static class TypeRegistry
     }
 
     private static object? Live(object? o) => o is EngineObject eo && eo.IsDestroyed ? null : o;
-
-    private static IEnumerable<Type> SafeTypes(Assembly a)
-    {
-        try
-        {
-            return a.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types.Where(t => t is not null)!;
-        }
-    }
 }

@@ -9,6 +9,7 @@ using Quelvane.Engine.Input;
 using Quelvane.Engine.Navigation;
 using Quelvane.Engine.Physics;
 using Quelvane.Engine.Rendering;
+using Quelvane.Engine.Services;
 using Quelvane.Engine.Storage;
 using Quelvane.Engine.Text;
 using Quelvane.Engine.Tween;
@@ -43,6 +44,7 @@ public sealed class RunBuilder
     private int screenWidth = 1280;
     private int screenHeight = 720;
     private bool window;
+    private IPlatform? platform;
 
     /// <summary>Registers the components of an assembly (the game's) so scenes can name them.</summary>
     public RunBuilder WithGame(Assembly assembly)
@@ -117,6 +119,13 @@ public sealed class RunBuilder
         return this;
     }
 
+    /// <summary>Where pages open and quitting goes; the desktop's own by default.</summary>
+    public RunBuilder WithPlatform(IPlatform value)
+    {
+        platform = value;
+        return this;
+    }
+
     /// <summary>Marks the run as drawn in a real window.</summary>
     public RunBuilder WithWindow(bool value = true)
     {
@@ -149,6 +158,7 @@ public sealed class RunBuilder
     {
         var sw = Stopwatch.StartNew();
         runtime.HasWindow = window;
+        if (platform is not null) runtime.Platform = platform;
         foreach (var a in assemblies) TypeRegistry.Register(a);
         var screen = runtime.Service<ScreenState>();
         screen.Width = screenWidth;

@@ -14,6 +14,8 @@ public sealed partial class NavigationWorld : ISceneModule, ILateUpdateModule, I
 {
     public int Order => ModuleOrder.Navigation;
 
+    // The last run asked about, per thread: runs on other threads (tests side by side) never see it.
+    [ThreadStatic]
     private static (Runtime Run, NavigationWorld World)? last;
 
     private readonly Runtime runtime;

@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld : IFixedStepModule, IColliderListener, 
 {
     public int Order => ModuleOrder.Physics;
 
+    // The last run asked about, per thread: runs on other threads (tests side by side) never see it.
+    [ThreadStatic]
     private static (Runtime Run, PhysicsWorld World)? last;
 
     private readonly Runtime runtime;

@@ -1,17 +1,13 @@
-using System.Diagnostics;
 using Quelvane.Engine.Core;
 
 namespace Quelvane.Engine.Services;
 
 /// <summary>
-/// Opens web pages in the system browser. Only absolute http and https addresses are opened, and the
-/// address is passed as a single argument, never through a shell.
+/// Opens web pages through the run's platform (<see cref="Runtime.Platform"/>). Only absolute http and
+/// https addresses are opened; anything else is refused and reported.
 /// </summary>
 public static class UrlOpener
 {
-    /// <summary>Set by tests and headless runs to see what would have been opened instead of launching a browser.</summary>
-    public static Action<Uri>? Override { get; set; }
-
     public static bool Open(string? url)
     {
         if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) ||
@@ -44,34 +40,5 @@ public static class UrlOpener
         return false;
     }
 
-    private static bool Launch(Uri uri)
-    {
-        if (Override is { } o)
-        {
-            o(uri);
-            return true;
-        }
-        // A run without a window (tests, soaks, CI) has nobody to look at a browser.
-        if (Runtime.TryCurrent is { HasWindow: false })
-        {
-            Log.Info($"UrlOpener: a run without a window does not open {uri.AbsoluteUri}");
-            return false;
-        }
-        try
-        {
-            var psi = new ProcessStartInfo
-            {
-                FileName = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open",
-                UseShellExecute = false,
-            };
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = Process.Start(psi);
-            return p is not null;
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"UrlOpener: could not open {uri.AbsoluteUri}: {e.Message}");
-            return false;
-        }
-    }
+    private static bool Launch(Uri uri) => Runtime.Current.Platform.OpenUrl(uri);
 }

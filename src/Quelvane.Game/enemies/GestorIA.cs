@@ -9,7 +9,7 @@ namespace quelvane;
 /// </summary>
 public class GestorIA : Behaviour
 {
-    public static GestorIA? Instance { get; private set; }
+    public static GestorIA? Instance { get => RunStatic<GestorIA>.Value; private set => RunStatic<GestorIA>.Value = value; }
 
     /// <summary>How often the chase is looked at, seconds.</summary>
     private const float ChaseWatch = 4f;

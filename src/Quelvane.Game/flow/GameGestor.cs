@@ -12,7 +12,7 @@ namespace quelvane;
 /// </summary>
 public partial class GameGestor : Behaviour
 {
-    public static GameGestor? Instance { get; private set; }
+    public static GameGestor? Instance { get => RunStatic<GameGestor>.Value; private set => RunStatic<GameGestor>.Value = value; }
 
     // Canvases and overlays.
     public Canvas? CVMenu;

@@ -15,7 +15,7 @@ namespace quelvane;
 /// </summary>
 public class GesSwitchLV : Behaviour
 {
-    public static GesSwitchLV? Instance { get; private set; }
+    public static GesSwitchLV? Instance { get => RunStatic<GesSwitchLV>.Value; private set => RunStatic<GesSwitchLV>.Value = value; }
 
     // The switcher's own full-screen black canvas, its fader and the entry line on it.
     public UIEffects? mFade;

@@ -6,7 +6,7 @@ namespace quelvane;
 /// <summary>Places the player at the level's start and creates the per-level infrastructure.</summary>
 public class QelCore : Behaviour
 {
-    public static QelCore? instance { get; private set; }
+    public static QelCore? instance { get => RunStatic<QelCore>.Value; private set => RunStatic<QelCore>.Value = value; }
 
     // Templates created, without a parent, when the level wakes.
     public GameObject? MenuPausa;

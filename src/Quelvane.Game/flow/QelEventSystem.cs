@@ -5,7 +5,7 @@ namespace quelvane;
 /// <summary>Keeps one input event system per level.</summary>
 public class QelEventSystem : Behaviour
 {
-    public static QelEventSystem? instance { get; private set; }
+    public static QelEventSystem? instance { get => RunStatic<QelEventSystem>.Value; private set => RunStatic<QelEventSystem>.Value = value; }
 
     protected override void Awake()
     {

@@ -5,7 +5,7 @@ namespace quelvane;
 /// <summary>Marks the player object.</summary>
 public class QeliPlayer : Behaviour
 {
-    public static QeliPlayer? instance { get; private set; }
+    public static QeliPlayer? instance { get => RunStatic<QeliPlayer>.Value; private set => RunStatic<QeliPlayer>.Value = value; }
 
     public Transform? head;
 

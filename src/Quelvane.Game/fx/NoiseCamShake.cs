@@ -11,7 +11,7 @@ namespace quelvane;
 /// </summary>
 public class NoiseCamShake : Behaviour
 {
-    public static NoiseCamShake? Instance { get; private set; }
+    public static NoiseCamShake? Instance { get => RunStatic<NoiseCamShake>.Value; private set => RunStatic<NoiseCamShake>.Value = value; }
 
     public const float MeIntensity = 0.64f;
     public const float MeSeconds = 0.4f;

@@ -13,7 +13,7 @@ namespace quelvane;
 /// </summary>
 public class SoundManager : Behaviour
 {
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance { get => RunStatic<SoundManager>.Value; private set => RunStatic<SoundManager>.Value = value; }
 
     public bool puedoCambiarAudio;
     public bool suenaGamePlay;

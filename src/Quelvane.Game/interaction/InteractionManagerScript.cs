@@ -16,7 +16,7 @@ namespace quelvane;
 /// </summary>
 public partial class InteractionManagerScript : Behaviour
 {
-    private static InteractionManagerScript? current;
+    private static InteractionManagerScript? current { get => RunStatic<InteractionManagerScript>.Value; set => RunStatic<InteractionManagerScript>.Value = value; }
 
     public static InteractionManagerScript? Instance => current.Live();
 

@@ -9,7 +9,7 @@ namespace quelvane;
 /// </summary>
 public partial class InventoryManagerScript : Behaviour
 {
-    private static InventoryManagerScript? current;
+    private static InventoryManagerScript? current { get => RunStatic<InventoryManagerScript>.Value; set => RunStatic<InventoryManagerScript>.Value = value; }
 
     public static InventoryManagerScript? Instance => current.Live();
 

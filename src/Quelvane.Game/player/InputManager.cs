@@ -12,7 +12,7 @@ namespace quelvane;
 /// </summary>
 public partial class InputManager : Behaviour
 {
-    public static InputManager? Instance { get; private set; }
+    public static InputManager? Instance { get => RunStatic<InputManager>.Value; private set => RunStatic<InputManager>.Value = value; }
 
     public bool flipGamepadYAxis = true;
 

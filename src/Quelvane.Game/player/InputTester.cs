@@ -10,7 +10,7 @@ namespace quelvane;
 /// </summary>
 public class InputTester : Behaviour
 {
-    public static InputTester? Instance { get; private set; }
+    public static InputTester? Instance { get => RunStatic<InputTester>.Value; private set => RunStatic<InputTester>.Value = value; }
 
     public int maxStringLengh = 1024;
 

@@ -6,7 +6,7 @@ namespace quelvane;
 /// <summary>A debug arrow pad: eight button handlers set two values shown on a text. Nothing in the game reads them.</summary>
 public class MyTouchControls : Behaviour
 {
-    public static MyTouchControls? Instance { get; private set; }
+    public static MyTouchControls? Instance { get => RunStatic<MyTouchControls>.Value; private set => RunStatic<MyTouchControls>.Value = value; }
 
     public float Horizontal;
     public float Vertical;

@@ -13,7 +13,7 @@ namespace quelvane;
 /// </summary>
 public partial class SimpleCamController : Behaviour
 {
-    public static SimpleCamController? instance { get; private set; }
+    public static SimpleCamController? instance { get => RunStatic<SimpleCamController>.Value; private set => RunStatic<SimpleCamController>.Value = value; }
 
     public const float PitchLimit = 85f;
 

@@ -16,7 +16,7 @@ public class InstanceADS : Behaviour
 
     public const string PlacementInterstitial = "GhostVideo";
 
-    public static InstanceADS? Instance { get; private set; }
+    public static InstanceADS? Instance { get => RunStatic<InstanceADS>.Value; private set => RunStatic<InstanceADS>.Value = value; }
 
     /// <summary>Reward mode of the last rewarded request.</summary>
     public int tipoVideo;

@@ -15,7 +15,7 @@ public class InventoryScreen : Behaviour, ICancelHandler
 {
     public const string InventoryButton = "Inventory";
 
-    public static InventoryScreen? instance { get; private set; }
+    public static InventoryScreen? instance { get => RunStatic<InventoryScreen>.Value; private set => RunStatic<InventoryScreen>.Value = value; }
 
     /// <summary>What is shown while open (hidden while closed).</summary>
     public GameObject? panel;

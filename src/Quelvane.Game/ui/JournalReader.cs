@@ -13,7 +13,7 @@ namespace quelvane;
 /// </summary>
 public class JournalReader : Behaviour
 {
-    public static JournalReader? instance { get; private set; }
+    public static JournalReader? instance { get => RunStatic<JournalReader>.Value; private set => RunStatic<JournalReader>.Value = value; }
 
     /// <summary>What is shown while open (hidden while closed).</summary>
     public GameObject? panel;

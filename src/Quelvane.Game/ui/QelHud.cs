@@ -9,7 +9,7 @@ namespace quelvane;
 /// </summary>
 public abstract class QelHud : Behaviour
 {
-    public static QelHud? instance { get; private set; }
+    public static QelHud? instance { get => RunStatic<QelHud>.Value; private set => RunStatic<QelHud>.Value = value; }
 
     /// <summary>The same singleton, by the name most callers use.</summary>
     public static QelHud? Instance => instance;

@@ -57,7 +57,7 @@ public class QelMainMenu : Behaviour
         if (Keyboard.GetKeyDown(Key.Escape)) exitGame();
     }
 
-    public void exitGame() => Runtime.Current.QuitRequested = true;
+    public void exitGame() => Runtime.Current.Platform.Quit();
 
     public void hideNewGameConfirmationDialog()
     {

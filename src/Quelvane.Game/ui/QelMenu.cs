@@ -9,7 +9,7 @@ namespace quelvane;
 /// </summary>
 public abstract class QelMenu : Behaviour, IPauseMenu
 {
-    public static QelMenu? instance { get; private set; }
+    public static QelMenu? instance { get => RunStatic<QelMenu>.Value; private set => RunStatic<QelMenu>.Value = value; }
 
     public static QelMenu? Instance => instance ? instance : null;
 
@@ -72,5 +72,5 @@ public abstract class QelMenu : Behaviour, IPauseMenu
     public virtual void deactivateMenu() => Log.Warning(NotOverridden);
 
     /// <summary>Asks the program to end after this frame; the host saves the store on the way out.</summary>
-    protected static void quitApplication() => Runtime.Current.QuitRequested = true;
+    protected static void quitApplication() => Runtime.Current.Platform.Quit();
 }

@@ -11,7 +11,6 @@ public sealed class UrlOpenerTests : IDisposable
     {
         Log.EchoToConsole = false;
         Log.Clear();
-        UrlOpener.Override = null;
     }
 
     public void Dispose() => rt.Dispose();
@@ -24,23 +23,28 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Text == "UrlOpener: a run without a window does not open https://example.org/privacy");
     }
 
+    [Fact]
+    public void A_web_address_goes_to_the_runs_platform_and_quitting_too()
+    {
+        var platform = new RecordingPlatform();
+        rt.Platform = platform;
+        Assert.True(UrlOpener.Open(" https://example.org/privacy "));
+        Assert.Equal([new Uri("https://example.org/privacy")], platform.Opened);
+        new GameObject("Q").AddComponent<QuitApplication>().Quit();
+        Assert.Equal(1, platform.QuitCalls);
+        Assert.True(rt.QuitRequested);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("   ")]
     public void Only_web_addresses_are_opened(string url)
     {
-        var opened = new List<Uri>();
-        UrlOpener.Override = opened.Add;
-        try
-        {
-            Assert.False(UrlOpener.Open(url));
-            Assert.Empty(opened);
-        }
-        finally
-        {
-            UrlOpener.Override = null;
-        }
+        var platform = new RecordingPlatform();
+        rt.Platform = platform;
+        Assert.False(UrlOpener.Open(url));
+        Assert.Empty(platform.Opened);
     }
 
     [Theory]

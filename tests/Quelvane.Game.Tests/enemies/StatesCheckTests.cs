@@ -35,9 +35,8 @@ public sealed class StatesCheckTests : IDisposable
     public void The_shipped_content_passes_the_whole_check_with_the_state_machine_data_in_it()
     {
         TypeRegistry.Register(GameAssembly.Assembly);
-        ContentChecker.AddCheck(StateGraphCheck.Check);
         Assert.Empty(StateGraphCheck.Check([RealContent.ContentDir]));
-        var problems = ContentChecker.CheckAll([RealContent.ContentDir]).Where(e => e.File.Contains("StateBoss") || e.File.Contains("BossStats") || e.File.Contains("4StFood")).ToList();
+        var problems = ContentChecker.CheckAll([RealContent.ContentDir], checks: [StateGraphCheck.Check]).Where(e => e.File.Contains("StateBoss") || e.File.Contains("BossStats") || e.File.Contains("4StFood")).ToList();
         Assert.Empty(problems);
     }
 }

@@ -185,19 +185,10 @@ public sealed class MissionSelectTests : IDisposable
     [Fact]
     public void The_privacy_button_opens_the_policy_page_and_the_menu_is_usable_with_the_pointer()
     {
-        var opened = new List<Uri>();
-        Quelvane.Engine.Services.UrlOpener.Override = opened.Add;
-        try
-        {
-            ToMenu(0);
-            Click(Select + "/Privacy");
-        }
-        finally
-        {
-            Quelvane.Engine.Services.UrlOpener.Override = null;
-        }
+        ToMenu(0);
+        Click(Select + "/Privacy");
         // The page shipped with the game, and the notice says where it is.
-        var uri = Assert.Single(opened);
+        var uri = Assert.Single(run.Platform.Opened);
         Assert.Equal(Uri.UriSchemeFile, uri.Scheme);
         Assert.True(File.Exists(uri.LocalPath), uri.LocalPath);
         Assert.EndsWith(Path.Combine("pages", "privacy.html"), uri.LocalPath);
