@@ -2,6 +2,7 @@ using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Cli;
 
+[Collection(ProgramCollection.Name)]
 public sealed class BrokenSceneRunTests : IDisposable
 {
     private readonly ProgramRunner runner = new();

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quelvane.Desktop.Hosting;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Hosting;
+using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Hosting;
 
@@ -11,7 +12,7 @@ public enum DumpMood { Calm, Afraid }
 /// <summary>A game-style singleton: the dump must pick up its plain public fields and nothing else.</summary>
 public class DumpedGestor : Behaviour
 {
-    public static DumpedGestor? instance;
+    public static DumpedGestor? instance { get => RunStatic<DumpedGestor>.Value; set => RunStatic<DumpedGestor>.Value = value; }
 
     public int vidas = 3;
     public float velocidad = 2.5f;
@@ -30,11 +31,12 @@ public class DumpedGestor : Behaviour
 /// <summary>Has a static instance slot that is empty: it must be left out, not written as null.</summary>
 public class AbsentGestor
 {
-    public static AbsentGestor? Instance;
+    public static AbsentGestor? Instance { get => RunStatic<AbsentGestor>.Value; set => RunStatic<AbsentGestor>.Value = value; }
 
     public int n = 1;
 }
 
+[Collection(ProgramCollection.Name)]
 public class StateDumpTests
 {
     [Fact]

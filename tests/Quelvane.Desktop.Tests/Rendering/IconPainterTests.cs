@@ -1,8 +1,10 @@
 using Quelvane.Desktop.Rendering;
 using Quelvane.Engine.UI;
+using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Rendering;
 
+[Collection(ProgramCollection.Name)]
 public sealed class IconPainterTests
 {
     [Fact]

@@ -62,7 +62,10 @@ public abstract class AnimatorTest : IDisposable
 /// <summary>Records the animation events and completion calls it receives, with the state time at the call.</summary>
 public sealed class EventLog : Behaviour
 {
-    public static readonly List<string> Calls = new();
+    // Per flow of execution, so tests side by side keep their own.
+    private static readonly AsyncLocal<List<string>?> callsFlow = new();
+
+    public static List<string> Calls => callsFlow.Value ??= new();
 
     public EventLog() => Calls.Clear();
 

@@ -6,7 +6,10 @@ namespace Quelvane.Engine.Tests.Animators;
 /// <summary>Writes every callback it gets, with its label, into a shared list.</summary>
 public sealed class Tracer : StateMachineBehaviour
 {
-    public static readonly List<string> Seen = new();
+    // Per flow of execution, so tests side by side keep their own.
+    private static readonly AsyncLocal<List<string>?> seenFlow = new();
+
+    public static List<string> Seen => seenFlow.Value ??= new();
 
     public string label = "";
     public int updates;

@@ -2,6 +2,9 @@ using Quelvane.Engine.Core;
 
 namespace Quelvane.Engine.Tests.Core;
 
+/// <summary>The process's log file and console are shared by every run, so these run alone.</summary>
+[CollectionDefinition(nameof(LogFileTests), DisableParallelization = true)]
+[Collection(nameof(LogFileTests))]
 public sealed class LogFileTests : IDisposable
 {
     public void Dispose()

@@ -24,7 +24,7 @@ public sealed class CueRecorder : Behaviour
 /// <summary>A class reached by "@Announcer": the last one made is the live instance.</summary>
 public sealed class Announcer : Behaviour
 {
-    public static Announcer? Instance;
+    public static Announcer? Instance { get => RunStatic<Announcer>.Value; set => RunStatic<Announcer>.Value = value; }
     public readonly List<string> Said = new();
 
     protected internal override void Awake() => Instance = this;

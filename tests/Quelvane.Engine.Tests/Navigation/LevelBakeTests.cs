@@ -5,10 +5,13 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Navigation;
 using Quelvane.Engine.Tests.Content.Kit;
 using Xunit.Abstractions;
+using Quelvane.Engine.Tests.Core.Kit;
 
 namespace Quelvane.Engine.Tests.Navigation;
 
 /// <summary>The game's own levels: each bakes at load, quickly, and joins the floor points its enemies walk between.</summary>
+[Collection(WallClock.Name)]
+[Trait("Category", WallClock.Name)]
 public sealed class LevelBakeTests : NavTest
 {
     private readonly ITestOutputHelper output;

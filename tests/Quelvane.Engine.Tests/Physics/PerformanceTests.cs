@@ -5,10 +5,13 @@ using Quelvane.Engine.Physics;
 using Quelvane.TestKit;
 using Xunit.Abstractions;
 using PhysicsQ = Quelvane.Engine.Physics.Physics;
+using Quelvane.Engine.Tests.Core.Kit;
 
 namespace Quelvane.Engine.Tests.Physics;
 
 /// <summary>A sewer-sized scene: the world step and the player's per-step work stay cheap and allocation-free.</summary>
+[Collection(WallClock.Name)]
+[Trait("Category", WallClock.Name)]
 public sealed class PerformanceTests : PhysicsTest
 {
     private readonly ITestOutputHelper output;

@@ -5,7 +5,7 @@ namespace Quelvane.Engine.Tests.Content.Kit;
 /// <summary>A singleton target for "@CallSink" calls: the live instance is whichever woke last.</summary>
 public sealed class CallSink : Behaviour
 {
-    public static CallSink? instance;
+    public static CallSink? instance { get => RunStatic<CallSink>.Value; set => RunStatic<CallSink>.Value = value; }
 
     public string id = "";
 

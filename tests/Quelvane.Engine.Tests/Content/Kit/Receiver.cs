@@ -6,7 +6,10 @@ namespace Quelvane.Engine.Tests.Content.Kit;
 /// <summary>Target of event calls; records each as "object.Method(args)".</summary>
 public class Receiver : Behaviour
 {
-    public static readonly List<string> Calls = new();
+    // Per flow of execution, so tests side by side keep their own.
+    private static readonly AsyncLocal<List<string>?> callsFlow = new();
+
+    public static List<string> Calls => callsFlow.Value ??= new();
 
     public void Ping() => Calls.Add($"{Name}.Ping()");
 

@@ -5,7 +5,7 @@ namespace Quelvane.Engine.Tests.Core.Kit;
 /// <summary>The game's singleton shape: a duplicate destroys itself in Awake but finishes that step.</summary>
 public sealed class Singleton : Behaviour
 {
-    public static Singleton? Instance;
+    public static Singleton? Instance { get => RunStatic<Singleton>.Value; set => RunStatic<Singleton>.Value = value; }
 
     public bool Persist;
 

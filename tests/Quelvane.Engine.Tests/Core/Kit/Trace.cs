@@ -1,9 +1,12 @@
 namespace Quelvane.Engine.Tests.Core.Kit;
 
-/// <summary>What the test components saw, in call order. Cleared by every test.</summary>
+/// <summary>What the test components saw, in call order. Cleared by every test; each test's flow of
+/// execution has its own, so tests side by side do not write into each other's.</summary>
 public static class Trace
 {
-    public static readonly List<string> Lines = new();
+    private static readonly AsyncLocal<List<string>?> lines = new();
+
+    public static List<string> Lines => lines.Value ??= new();
 
     public static void Add(string line) => Lines.Add(line);
 
