@@ -1,11 +1,9 @@
 using System.Buffers.Binary;
 using Quelvane.Desktop.Audio;
 using Quelvane.Desktop.Cli;
-using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Audio;
 
-[Collection(ProgramCollection.Name)]
 public class DesktopAudioTests
 {
     [Theory]

@@ -1,9 +1,7 @@
 using Quelvane.Desktop.Cli;
-using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Cli;
 
-[Collection(ProgramCollection.Name)]
 public class ArgumentParserTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Cli;
 
-[Collection(ProgramCollection.Name)]
 public sealed class BrokenSceneRunTests : IDisposable
 {
     private readonly ProgramRunner runner = new();

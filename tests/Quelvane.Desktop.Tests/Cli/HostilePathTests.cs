@@ -5,7 +5,6 @@ using Quelvane.Engine.Core;
 namespace Quelvane.Desktop.Tests.Cli;
 
 /// <summary>Paths on the command line that are not what a run expects: refused at once, and nothing at them replaced.</summary>
-[Collection(ProgramCollection.Name)]
 public sealed class HostilePathTests : IDisposable
 {
     private readonly ProgramRunner runner = new();

@@ -4,7 +4,6 @@ using Quelvane.Desktop.Tests.Support;
 namespace Quelvane.Desktop.Tests.Cli;
 
 /// <summary>The real program, headless, in a child process.</summary>
-[Collection(ProgramCollection.Name)]
 public sealed class ProgramCliTests : IDisposable
 {
     private readonly ProgramRunner runner = new();

@@ -3,7 +3,6 @@ using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Cli;
 
-[Collection(ProgramCollection.Name)]
 public sealed class SoakCommandTests : IDisposable
 {
     private readonly ProgramRunner runner = new();

@@ -1,9 +1,7 @@
 using Quelvane.Desktop.Platform;
-using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Cli;
 
-[Collection(ProgramCollection.Name)]
 public class StatePathsTests
 {
     [Theory]

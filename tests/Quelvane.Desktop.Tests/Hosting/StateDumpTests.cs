@@ -36,7 +36,6 @@ public class AbsentGestor
     public int n = 1;
 }
 
-[Collection(ProgramCollection.Name)]
 public class StateDumpTests
 {
     [Fact]

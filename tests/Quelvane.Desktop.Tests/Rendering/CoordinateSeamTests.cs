@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quelvane.Desktop.Rendering;
-using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Rendering;
 
-[Collection(ProgramCollection.Name)]
 public class CoordinateSeamTests
 {
     /// <summary>raylib applies its matrices to column vectors: M · p.</summary>

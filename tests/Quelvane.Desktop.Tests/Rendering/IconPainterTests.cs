@@ -1,10 +1,8 @@
 using Quelvane.Desktop.Rendering;
 using Quelvane.Engine.UI;
-using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Rendering;
 
-[Collection(ProgramCollection.Name)]
 public sealed class IconPainterTests
 {
     [Fact]

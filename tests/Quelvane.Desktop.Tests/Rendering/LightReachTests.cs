@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quelvane.Desktop.Rendering;
-using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Rendering;
 
-[Collection(ProgramCollection.Name)]
 public sealed class LightReachTests
 {
     // A spot at the origin shining along +z, 10 far, 30 degrees each side of its axis.

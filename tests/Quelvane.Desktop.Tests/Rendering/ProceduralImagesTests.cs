@@ -2,12 +2,10 @@ using Quelvane.Desktop.Rendering;
 using Quelvane.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Quelvane.Engine.Core.Color;
-using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Rendering;
 
 /// <summary>Texture recipes become images on the CPU (no window needed): right size, both colours used.</summary>
-[Collection(ProgramCollection.Name)]
 public class ProceduralImagesTests
 {
     private static readonly EngineColor A = new(0.8f, 0.2f, 0.1f);

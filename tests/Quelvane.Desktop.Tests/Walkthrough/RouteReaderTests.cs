@@ -1,12 +1,10 @@
 using Quelvane.Autopilot;
 using Quelvane.Engine.Content;
 using Quelvane.Engine.Input;
-using Quelvane.Desktop.Tests.Support;
 
 namespace Quelvane.Desktop.Tests.Walkthrough;
 
 /// <summary>Route files: what they read as, and every mistake at its line and column.</summary>
-[Collection(ProgramCollection.Name)]
 public sealed class RouteReaderTests
 {
     private static readonly InputBindings Bindings = new([new ButtonBinding { Name = "Interact" }], [], "input.yaml");

@@ -7,7 +7,6 @@ namespace Quelvane.Desktop.Tests.Walkthrough;
 /// The shipped walkthrough, played headless by the real program through input alone: launch, consent,
 /// menu, mission select, the sewer arrival, a crate picked up, a capture by the Hunter and the put-back.
 /// </summary>
-[Collection(ProgramCollection.Name)]
 public sealed partial class SewerRouteTests : IDisposable
 {
     private const string RouteName = "sewer_first_capture";
