@@ -60,8 +60,9 @@ public sealed class UrlOpenerTests : IDisposable
         Directory.CreateDirectory(Path.Combine(content, "pages"));
         File.WriteAllText(Path.Combine(content, "pages", "privacy.html"), "<p>local</p>");
         File.WriteAllText(Path.Combine(root, "outside.html"), "<p>not ours</p>");
-        var opened = new List<Uri>();
-        UrlOpener.Override = opened.Add;
+        var platform = new RecordingPlatform();
+        rt.Platform = platform;
+        var opened = platform.Opened;
         try
         {
             Assert.Equal(opens, UrlOpener.OpenShippedPage(page, [content], out var file));
@@ -71,7 +72,6 @@ public sealed class UrlOpenerTests : IDisposable
         }
         finally
         {
-            UrlOpener.Override = null;
             Directory.Delete(root, true);
         }
     }
