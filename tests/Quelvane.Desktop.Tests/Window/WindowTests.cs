@@ -36,6 +36,18 @@ public sealed class WindowTests : IDisposable
         Assert.True(png.MeanLuma() > 3, $"the sewer is black: {Describe(png)}");
     }
 
+    [SkippableFact]
+    public void TheStoredBrightnessLiftsTheWholePictureOfTheLevel()
+    {
+        // The same frame of the sewer at the darkest and the brightest setting: the 3D picture is lifted, so the
+        // mean rises well beyond what the unchanged HUD could account for.
+        Assert.Equal(0, runner.Run("prefs", "set", "brillo", "0.8", "--float").ExitCode);
+        double dark = Shoot("2StSewer", 30).MeanLuma();
+        Assert.Equal(0, runner.Run("prefs", "set", "brillo", "2.4", "--float").ExitCode);
+        double bright = Shoot("2StSewer", 30).MeanLuma();
+        Assert.True(bright > dark * 1.8 && bright > dark + 8, string.Create(CultureInfo.InvariantCulture, $"mean luma {dark:F1} at 0.8, {bright:F1} at 2.4"));
+    }
+
     /// <summary>Texts are drawn light on these dark scenes: a band holding one has a few percent of bright pixels.</summary>
     private static void AssertTextIn(Png png, string what, int y0, int h)
     {
