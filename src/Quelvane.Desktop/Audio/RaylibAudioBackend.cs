@@ -85,15 +85,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!sounds.TryGetValue(clip, out var baseSound))
         {
-            var samples = clip.Samples;
-            fixed (float* data = samples)
+            var samples = clip.Pcm;
+            fixed (short* data = samples)
             {
                 var wave = new Wave
                 {
                     // The first field is raylib's frame count (samples per channel), whatever the binding calls it.
                     SampleCount = (uint)(samples.Length / clip.Channels),
                     SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 32,
+                    SampleSize = 16,
                     Channels = (uint)clip.Channels,
                     Data = data,
                 };
@@ -111,7 +111,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private static Voice? StartStream(AudioClip clip)
     {
-        var wav = WavFile.Encode(clip.Samples, clip.Channels, clip.SampleRate);
+        var wav = WavFile.Encode(clip.Pcm, clip.Channels, clip.SampleRate);
         // The decoder reads from this memory while the stream plays, so it lives until the voice is released.
         var memory = (byte*)NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>(memory, wav.Length));

@@ -2,10 +2,12 @@ using System.Buffers.Binary;
 
 namespace Quelvane.Desktop.Audio;
 
-/// <summary>Float samples as a 16-bit PCM WAV file in memory (what raylib's stream decoder reads).</summary>
+/// <summary>Samples as a 16-bit PCM WAV file in memory (what raylib's stream decoder reads).</summary>
 public static class WavFile
 {
-    public static byte[] Encode(float[] samples, int channels, int sampleRate)
+    public static byte[] Encode(float[] samples, int channels, int sampleRate) => Encode(Engine.Audio.AudioClip.ToPcm(samples), channels, sampleRate);
+
+    public static byte[] Encode(short[] samples, int channels, int sampleRate)
     {
         int dataBytes = samples.Length * 2;
         var bytes = new byte[44 + dataBytes];
@@ -23,11 +25,7 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float v = Math.Clamp(samples[i], -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], (short)MathF.Round(v * 32767f));
-        }
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], samples[i]);
         return bytes;
     }
 }

@@ -9,7 +9,7 @@ public static class ArgumentParser
         """
         usage: quelvane [options]                     play, from the loading scene
                quelvane check [--content DIR]         validate all content
-               quelvane bench [--scene NAME] [--frames N] [--headless] [--input FILE]
+               quelvane bench [--scene NAME|--all [--runs N]] [--frames N] [--headless] [--input FILE] [--floor]
                quelvane soak [--scene NAME|--all] [--minutes M] [--seed N]
                quelvane prefs list | get KEY | set KEY VALUE [--int|--float] | reset
                quelvane autoplay --route NAME | --route-file FILE [--window] [--step-shots DIR]
@@ -37,13 +37,15 @@ public static class ArgumentParser
           --lang CODE           play in this language (en, es); kept for later runs
           --verbose             print every log line (by default the terminal shows warnings and
                                 errors; the log file always keeps everything)
+        bench --all runs every level in its own process and prints one table (medians of --runs runs);
+        bench --floor draws every other window frame with raylib's plain shader and gives the real/floor ratio.
         autoplay also takes --seed, --log, --dump, --content, --mute, --window-size, --fixed-step
         and --screenshot-at (with --window); it plays on fresh settings, never the player's own.
         """;
 
     private static readonly HashSet<string> CheckOptions = ["--content"];
     private static readonly HashSet<string> SoakOptions = ["--scene", "--all", "--minutes", "--seed", "--content", "--log"];
-    private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log", "--mute"];
+    private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log", "--mute", "--all", "--runs", "--floor"];
     private static readonly HashSet<string> AutoplayOptions = ["--route", "--route-file", "--window", "--step-shots", "--seed", "--log", "--dump", "--content", "--mute", "--window-size", "--fixed-step", "--screenshot-at", "--navmesh", "--verbose"];
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -86,7 +88,9 @@ public static class ArgumentParser
             cl = a switch
             {
                 "--headless" => cl with { Headless = true },
-                "--all" => cl,
+                "--all" => cl with { AllScenes = command == CommandKind.Bench },
+                "--runs" => cl with { Runs = PositiveInt(a, Value(args, ref i)) },
+                "--floor" => cl with { Floor = true },
                 "--minutes" => cl with { Minutes = PositiveInt(a, Value(args, ref i)) },
                 "--mute" => cl with { Mute = true },
                 "--verbose" => cl with { Verbose = true },
@@ -113,6 +117,12 @@ public static class ArgumentParser
         }
         cl = cl with { ContentDirs = content };
         if (command == CommandKind.Soak && seen.Contains("--all") && cl.Scene is not null) throw new UsageException("soak takes --scene NAME or --all, not both");
+        if (command == CommandKind.Bench)
+        {
+            if (cl.AllScenes && cl.Scene is not null) throw new UsageException("bench takes --scene NAME or --all, not both");
+            if (cl.Runs is not null && !cl.AllScenes) throw new UsageException("--runs goes with --all");
+            if (cl.Floor && cl.Headless) throw new UsageException("--floor needs a window; drop --headless");
+        }
         if (command == CommandKind.Play)
         {
             if (cl.Headless && cl.Frames is null) throw new UsageException("--headless needs --frames N");

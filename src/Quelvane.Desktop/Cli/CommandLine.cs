@@ -86,5 +86,14 @@ public sealed record CommandLine
     /// <summary>The language to start in (a code such as "es" or a language's name); kept for later runs.</summary>
     public string? Language { get; init; }
 
+    /// <summary>bench: every level in one go, one table.</summary>
+    public bool AllScenes { get; init; }
+
+    /// <summary>bench: every other window frame is drawn with raylib's plain shader, for the real/floor ratio.</summary>
+    public bool Floor { get; init; }
+
+    /// <summary>bench --all: runs per level; the table gives medians.</summary>
+    public int? Runs { get; init; }
+
     public string StartScene => Scene ?? (Command == CommandKind.Bench ? BenchScene : FirstScene);
 }

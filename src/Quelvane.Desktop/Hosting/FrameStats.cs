@@ -6,6 +6,8 @@ namespace Quelvane.Desktop.Hosting;
 public sealed class FrameStats
 {
     private readonly List<double> samples = new();
+    private readonly List<double> intervals = new();
+    private readonly List<double> floorIntervals = new();
 
     public int Count => samples.Count;
 
@@ -46,15 +48,29 @@ public sealed class FrameStats
         if (gc > PeakGcBytes) PeakGcBytes = gc;
     }
 
+    /// <summary>A window frame's whole time, start to start (ms); floor frames are kept apart.</summary>
+    public void AddInterval(double milliseconds, bool floorFrame) => (floorFrame ? floorIntervals : intervals).Add(milliseconds);
+
+    /// <summary>Mean whole frame time of the real frames (ms), or 0.</summary>
+    public double MeanInterval => intervals.Count == 0 ? 0 : intervals.Average();
+
+    /// <summary>The nearest-rank percentile of the real frames' whole times (ms).</summary>
+    public double IntervalPercentile(double p) => Rank(intervals, p);
+
+    /// <summary>Mean whole frame time of the plain-shader frames (ms), or 0 without <c>--floor</c>.</summary>
+    public double MeanFloorInterval => floorIntervals.Count == 0 ? 0 : floorIntervals.Average();
+
     public double Mean => samples.Count == 0 ? 0 : samples.Average();
 
     public double Max => samples.Count == 0 ? 0 : samples.Max();
 
     /// <summary>The nearest-rank percentile (p in 0..100).</summary>
-    public double Percentile(double p)
+    public double Percentile(double p) => Rank(samples, p);
+
+    private static double Rank(List<double> values, double p)
     {
-        if (samples.Count == 0) return 0;
-        var sorted = samples.Order().ToArray();
+        if (values.Count == 0) return 0;
+        var sorted = values.Order().ToArray();
         int rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }

@@ -21,9 +21,9 @@ public sealed class WindowLoop(GameHost host)
     /// <paramref name="timed"/> images and no frame count, until the last image is saved; with
     /// <paramref name="until"/>, until it holds after a frame. <paramref name="drawn"/> runs after each frame
     /// is drawn and before it is shown (where an image of it can be saved), <paramref name="shown"/> once it is
-    /// on screen.</summary>
+    /// on screen. With <paramref name="floor"/>, every other frame is drawn with raylib's plain shader (the bench's floor).</summary>
     public void Run(int? frames, string? screenshot, FrameStats? stats = null, bool uncapped = false, IReadOnlyList<TimedScreenshot>? timed = null, bool fixedStep = false,
-        Func<bool>? until = null, Action? drawn = null, Action? shown = null)
+        Func<bool>? until = null, Action? drawn = null, Action? shown = null, bool floor = false)
     {
         var shots = new TimedShotQueue(timed ?? []);
         var rt = host.Runtime;
@@ -38,6 +38,10 @@ public sealed class WindowLoop(GameHost host)
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
+            // The whole time of the frame before, swap included: software GL draws at the swap.
+            if (done > 0) stats?.AddInterval(dt * 1000.0, floor && (done - 1) % 2 == 1);
+            // With the floor, every other frame is drawn with raylib's plain shader.
+            if (floor && host.Renderer is { } r) r.Floor = done % 2 == 1;
             if (dt > StallSeconds) dt = 1f / Math.Max(30, rt.Time.TargetFrameRate);
             screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             screen.Height = Math.Max(1, Raylib.GetScreenHeight());

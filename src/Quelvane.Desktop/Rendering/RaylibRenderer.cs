@@ -69,6 +69,12 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     // The player's brightness lifts the 3D picture (the lit shader, unlit surfaces, the background); the UI keeps its colours.
     private DisplaySettings Display => runtime.Service<DisplaySettings>();
 
+    /// <summary>
+    /// Draws everything with raylib's plain shader (texture times colour, no lights, no fog): the floor a
+    /// frame of the same geometry cannot go under, for the bench's real/floor ratio.
+    /// </summary>
+    public bool Floor { get; set; }
+
     /// <summary>What the last frame drew, over all cameras.</summary>
     public RenderCounts LastFrame { get; private set; }
 
@@ -136,7 +142,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         };
         Rlgl.SetClipPlanes(MathF.Max(0.001f, cam.NearClipPlane), MathF.Max(cam.NearClipPlane + 0.01f, cam.FarClipPlane));
         Raylib.BeginMode3D(view);
-        if (lit is not null) SetFrameUniforms(cam, eye);
+        if (lit is not null && !Floor) SetFrameUniforms(cam, eye);
 
         opaque.Clear();
         transparent.Clear();
@@ -223,7 +229,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         var m = e.Material;
         var tex = m.Texture is { Pattern: not TexturePattern.None } recipe ? textures.Get(recipe) : whiteTexture;
         if (tex.Id == 0) tex = whiteTexture;
-        bool useLit = lit is not null && m.Shader != "unlit";
+        bool useLit = lit is not null && m.Shader != "unlit" && !Floor;
         ref var mat = ref useLit ? ref litMaterial : ref unlitMaterial;
         var diffuse = useLit ? m.Color : Display.Apply(Unlit(m));
         mat.Maps[(int)MaterialMapIndex.Diffuse].Color = CoordinateSeam.ToRaylib(diffuse);

@@ -41,21 +41,27 @@ public sealed class SoundBank
         return null;
     }
 
-    /// <summary>Makes every clip's samples now, in parallel; returns the seconds it took.</summary>
-    public double RenderAll() => Render(Environment.ProcessorCount);
+    /// <summary>
+    /// Threads that make clips ahead of use. Few: the game and a software rasteriser need the cores, and every
+    /// thread holds a clip's worth of working buffers at once.
+    /// </summary>
+    public static int BackgroundThreads => Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+
+    /// <summary>Makes every clip's samples now, as the background does; returns the seconds it took.</summary>
+    public double RenderAll() => Render(BackgroundThreads);
 
     private double Render(int threads)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        Parallel.ForEach(AllClips, new ParallelOptions { MaxDegreeOfParallelism = threads }, c => _ = c.Samples);
+        Parallel.ForEach(AllClips, new ParallelOptions { MaxDegreeOfParallelism = threads }, c => _ = c.Pcm);
         return sw.Elapsed.TotalSeconds;
     }
 
     /// <summary>Bytes of samples made so far.</summary>
-    public long RenderedBytes => AllClips.Where(c => c.IsRendered).Sum(c => (long)c.Samples.Length * sizeof(float));
+    public long RenderedBytes => AllClips.Where(c => c.IsRendered).Sum(c => (long)c.Pcm.Length * sizeof(short));
 
     public int ClipCount => AllClips.Count();
 
-    /// <summary>Starts making every clip in the background, so the first play does not wait; one core is left to the game.</summary>
-    public Task RenderInBackground() => Task.Run(() => Render(Math.Max(1, Environment.ProcessorCount - 1)));
+    /// <summary>Starts making every clip in the background, so the first play does not wait.</summary>
+    public Task RenderInBackground() => Task.Run(() => Render(BackgroundThreads));
 }

@@ -95,7 +95,7 @@ public static class SoundsReader
             var recipe = r.Recipe(name, nameNode, pairs, loop: true, musicRate);
             if (recipe is null) continue;
             uint seed = Hash(name);
-            music[name] = new AudioClip(name, recipe.Length, 2, recipe.SampleRate, () => SynthRenderer.Render(recipe, 2, (int)seed, 1f));
+            music[name] = new AudioClip(name, recipe.Length, 2, recipe.SampleRate, () => SynthRenderer.RenderPcm(recipe, 2, (int)seed, 1f));
         }
         return new SoundBank(groups, music, file.Path);
     }
@@ -129,7 +129,7 @@ public static class SoundsReader
         {
             float pitch = variants == 1 ? (lo + hi) / 2f : lo + (hi - lo) * i / (variants - 1);
             int seed = (int)(baseSeed + (uint)i * 7717u);
-            clips.Add(new AudioClip($"{name}/{i}", recipe.Length, 1, recipe.SampleRate, () => SynthRenderer.Render(recipe, 1, seed, pitch)));
+            clips.Add(new AudioClip($"{name}/{i}", recipe.Length, 1, recipe.SampleRate, () => SynthRenderer.RenderPcm(recipe, 1, seed, pitch)));
         }
         return new SoundGroup(name, clips, volume);
     }

@@ -37,6 +37,18 @@ public class ArgumentParserTests
     }
 
     [Fact]
+    public void BenchAllHandsEveryLevelTheSameOptionsButTheTableOnes()
+    {
+        var cl = ArgumentParser.Parse(["bench", "--all", "--runs", "3", "--frames", "300", "--floor", "--mute", "--content", "mods/a"]);
+        Assert.True(cl.AllScenes);
+        Assert.Equal(3, cl.Runs);
+        Assert.DoesNotContain("0Carga", Quelvane.Desktop.Commands.BenchTable.Scenes);
+        Assert.Contains("2StSewer", Quelvane.Desktop.Commands.BenchTable.Scenes);
+        Assert.Equal(["bench", "--scene", "4StFood", "--frames", "300", "--mute", "--floor", "--content", cl.ContentDirs[0]],
+            Quelvane.Desktop.Commands.BenchTable.ChildArguments(cl, "4StFood"));
+    }
+
+    [Fact]
     public void TimedScreenshotsAreSortedByTimeAndKeepColonsInTheirFiles()
     {
         var cl = ArgumentParser.Parse(["--screenshot-at", "20:b.png,12.5:/tmp/a.png,0:C:/shots/c.png", "--window-size", "1920x1080", "--fixed-step"]);
@@ -110,6 +122,9 @@ public class ArgumentParserTests
     [InlineData("unexpected argument 'extra'", "--headless", "extra")]
     [InlineData("check takes only --content, not '--scene'", "check", "--scene", "1Menu")]
     [InlineData("bench does not take '--dump'", "bench", "--dump", "x.json")]
+    [InlineData("bench takes --scene NAME or --all, not both", "bench", "--all", "--scene", "1Menu")]
+    [InlineData("--runs goes with --all", "bench", "--runs", "3")]
+    [InlineData("--floor needs a window; drop --headless", "bench", "--headless", "--frames", "3", "--floor")]
     [InlineData("autoplay needs --route NAME or --route-file FILE (one of them)", "autoplay")]
     [InlineData("autoplay needs --route NAME or --route-file FILE (one of them)", "autoplay", "--route", "a", "--route-file", "b.yaml")]
     [InlineData("--route takes the name of a route in content/routes, not a path ('../x'); use --route-file for a file", "autoplay", "--route", "../x")]

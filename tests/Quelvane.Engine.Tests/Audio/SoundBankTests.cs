@@ -56,6 +56,19 @@ public sealed class SoundBankTests
         Assert.True(m.Length >= 8f, $"{name} is {m.Length} s; a loop that short repeats too plainly");
     }
 
+    [Fact]
+    public void Clips_keep_sixteen_bit_samples_true_to_a_step_and_clipped_at_full_scale()
+    {
+        var clip = AudioClip.FromSamples("t", [0f, 0.5f, -0.25f, 1f, -1f, 1.7f, -3f, 1e-6f]);
+        Assert.Equal([0, 16384, -8192, 32767, -32767, 32767, -32767, 0], clip.Pcm.Select(v => (int)v));
+        var back = clip.Samples;
+        float[] expected = [0f, 0.5f, -0.25f, 1f, -1f, 1f, -1f, 0f];
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(back[i], expected[i] - 1f / 32767f, expected[i] + 1f / 32767f);
+        // A copy each time: changing it changes nothing kept.
+        back[1] = 0f;
+        Assert.Equal(16384, clip.Pcm[1]);
+    }
+
     [Theory]
     [MemberData(nameof(EverySound))]
     public void Every_recipe_makes_audible_unclipped_sound_of_its_length(string name)

@@ -33,7 +33,7 @@ internal sealed class Reverb
     }
 
     /// <summary>Adds the room to interleaved samples in place; <paramref name="mix"/> 0..1 is how much room.</summary>
-    public void Process(float[] buffer, int channels, float mix, bool output)
+    public void Process(Span<float> buffer, int channels, float mix, bool output)
     {
         for (int i = 0; i < buffer.Length; i += channels)
         {

@@ -13,9 +13,41 @@ public static class SynthRenderer
 
     public static float[] Render(SoundRecipe recipe, int channels, int seed, float pitch)
     {
+        var buffer = new float[Frames(recipe) * channels];
+        RenderInto(buffer, recipe, channels, seed, pitch);
+        return buffer;
+    }
+
+    /// <summary>
+    /// The same sound as 16-bit samples, made in a pooled working buffer: a bank of clips made one after
+    /// another then leaves no trail of large float arrays behind for the collector.
+    /// </summary>
+    public static short[] RenderPcm(SoundRecipe recipe, int channels, int seed, float pitch)
+    {
+        int n = Frames(recipe) * channels;
+        var work = System.Buffers.ArrayPool<float>.Shared.Rent(n);
+        try
+        {
+            Array.Clear(work, 0, n);
+            RenderInto(work.AsSpan(0, n), work, recipe, channels, seed, pitch);
+            return AudioClip.ToPcm(work.AsSpan(0, n));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<float>.Shared.Return(work);
+        }
+    }
+
+    private static int Frames(SoundRecipe recipe) => Math.Max(1, (int)MathF.Round(recipe.Length * recipe.SampleRate));
+
+    private static void RenderInto(float[] buffer, SoundRecipe recipe, int channels, int seed, float pitch) => RenderInto(buffer, buffer, recipe, channels, seed, pitch);
+
+    /// <summary>Renders into <paramref name="samples"/> (zeroed), which is the start of <paramref name="store"/>.</summary>
+    private static void RenderInto(Span<float> samples, float[] store, SoundRecipe recipe, int channels, int seed, float pitch)
+    {
         int rate = recipe.SampleRate;
-        int frames = Math.Max(1, (int)MathF.Round(recipe.Length * rate));
-        var buffer = new float[frames * channels];
+        int frames = samples.Length / channels;
+        var buffer = store;
         var rng = new Random(seed);
         int layerIndex = 0;
         foreach (var layer in recipe.Layers)
@@ -27,13 +59,12 @@ public static class SynthRenderer
         if (recipe.Reverb > 0f)
         {
             var room = new Reverb(rate, channels, recipe.RoomSize);
-            if (recipe.Loop) room.Process(buffer, channels, recipe.Reverb, output: false);
-            room.Process(buffer, channels, recipe.Reverb, output: true);
+            if (recipe.Loop) room.Process(samples, channels, recipe.Reverb, output: false);
+            room.Process(samples, channels, recipe.Reverb, output: true);
         }
-        if (recipe.Drive > 0f) Saturate(buffer, recipe.Drive);
-        if (!recipe.Loop) FadeEdges(buffer, channels, rate);
-        Normalise(buffer, recipe.Peak);
-        return buffer;
+        if (recipe.Drive > 0f) Saturate(samples, recipe.Drive);
+        if (!recipe.Loop) FadeEdges(samples, channels, rate);
+        Normalise(samples, recipe.Peak);
     }
 
     internal readonly record struct NoteEvent(float Start, float Duration, float Freq, float Accent);
@@ -216,13 +247,13 @@ public static class SynthRenderer
         return level;
     }
 
-    private static void Saturate(float[] buffer, float drive)
+    private static void Saturate(Span<float> buffer, float drive)
     {
         float norm = 1f / MathF.Tanh(drive);
         for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] * drive) * norm;
     }
 
-    private static void FadeEdges(float[] buffer, int channels, int rate)
+    private static void FadeEdges(Span<float> buffer, int channels, int rate)
     {
         int fadeIn = Math.Min(buffer.Length / channels / 4, rate / 1000);
         int fadeOut = Math.Min(buffer.Length / channels / 4, rate / 100);
@@ -233,7 +264,7 @@ public static class SynthRenderer
             for (int c = 0; c < channels; c++) buffer[(frames - 1 - i) * channels + c] *= i / (float)fadeOut;
     }
 
-    private static void Normalise(float[] buffer, float peak)
+    private static void Normalise(Span<float> buffer, float peak)
     {
         float max = 0f;
         foreach (var s in buffer)
