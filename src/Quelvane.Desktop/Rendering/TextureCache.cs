@@ -24,7 +24,7 @@ public sealed class TextureCache : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(tex, FilterFor(recipe.Pattern));
             Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         }
         catch (Exception e)
@@ -35,6 +35,17 @@ public sealed class TextureCache : IDisposable
         textures[recipe] = tex;
         return tex;
     }
+
+    /// <summary>
+    /// Blending two mip levels costs a second lookup per pixel; it shows only where a regular pattern (bricks,
+    /// tiles, bars, checks) would otherwise change its fineness along a visible line. Noise and gradients look
+    /// the same from one level to the next, so they take the nearer level alone.
+    /// </summary>
+    public static TextureFilter FilterFor(TexturePattern pattern) => pattern switch
+    {
+        TexturePattern.Noise or TexturePattern.Perlin or TexturePattern.GradientV or TexturePattern.GradientH => TextureFilter.Bilinear,
+        _ => TextureFilter.Trilinear,
+    };
 
     public void Dispose()
     {
