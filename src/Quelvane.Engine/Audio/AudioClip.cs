@@ -12,13 +12,8 @@ public sealed class AudioClip
     private readonly Lazy<short[]> pcm;
 
     public AudioClip(string name, float length, int channels, int sampleRate, Func<float[]> render)
+        : this(name, length, channels, sampleRate, () => ToPcm(render()))
     {
-        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "a clip is mono or stereo");
-        Name = name;
-        Length = length;
-        Channels = channels;
-        SampleRate = sampleRate;
-        pcm = new Lazy<short[]>(() => ToPcm(render()), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>A clip whose renderer makes 16-bit samples itself.</summary>
