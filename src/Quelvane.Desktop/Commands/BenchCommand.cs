@@ -58,7 +58,11 @@ public static class BenchCommand
             stdout.WriteLine($"navigation: bake {FrameStats.Ms(navBake.Milliseconds)}{(navBake.FromCache ? " (cached)" : "")}, {navBake.Solids} solids, {navBake.WalkableCells} walkable cells");
             stdout.WriteLine($"engine time per frame: mean {FrameStats.Ms(stats.Mean)}, p50 {FrameStats.Ms(stats.Percentile(50))}, p99 {FrameStats.Ms(stats.Percentile(99))}, max {FrameStats.Ms(stats.Max)}");
             if (window && wallSeconds > 0) stdout.WriteLine($"fps: {Fmt.F((float)(stats.Count / wallSeconds), "0.0")} (uncapped)");
-            if (host.Renderer is { } rr) stdout.WriteLine($"still scenery: {rr.Merged.Renderers} renderers merged into {rr.Merged.Chunks} chunks");
+            if (host.Renderer is { } rr)
+            {
+                stdout.WriteLine($"still scenery: {rr.Merged.Renderers} renderers merged into {rr.Merged.Chunks} chunks");
+                stdout.WriteLine($"light regions: laid out {rr.LightLayouts.Count} times, {FrameStats.Ms(rr.LightLayouts.Milliseconds / Math.Max(1, rr.LightLayouts.Count))} each");
+            }
             if (window) stdout.WriteLine($"drawn per frame: {Fmt.F((float)stats.DrawsPerFrame, "0.0")} draws, {Fmt.F((float)stats.TrianglesPerFrame, "0")} triangles, {Fmt.F((float)stats.CulledPerFrame, "0.0")} objects culled; lights {Fmt.F((float)stats.FrameLights, "0.0")} in the frame, {Fmt.F((float)stats.LightsPerCell, "0.00")} per lit region (at most {Rendering.LightGrid.PerCell})");
             double ratio = stats.MeanFloorInterval > 0 ? stats.MeanInterval / stats.MeanFloorInterval : 0;
             if (window) stdout.WriteLine($"whole frame (swap included): mean {FrameStats.Ms(stats.MeanInterval)}, p99 {FrameStats.Ms(stats.IntervalPercentile(99))}");

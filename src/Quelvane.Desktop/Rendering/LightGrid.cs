@@ -40,7 +40,6 @@ public sealed unsafe class LightGrid : IDisposable
     private int nx, ny, nz;
     private long signature;
     private bool dirty = true;
-    private readonly float[] weights = new float[PerCell];
 
     private readonly record struct FrameLight(LightData Data, bool Directional, Vector3 Position, float Range, Vector3 Axis, float CosHalf, float SinHalf, float Peak);
 
@@ -85,6 +84,9 @@ public sealed unsafe class LightGrid : IDisposable
         if (Layout(sceneLights, eye) || texture.Id == 0) Upload();
     }
 
+    /// <summary>Times the cells were laid out, and the milliseconds that took in all.</summary>
+    public (int Count, double Milliseconds) Layouts { get; private set; }
+
     /// <summary>The CPU half of <see cref="Update"/>: true when the cells were laid out anew.</summary>
     internal bool Layout(IReadOnlyList<Light> sceneLights, Vector3 eye)
     {
@@ -93,7 +95,9 @@ public sealed unsafe class LightGrid : IDisposable
         if (!dirty && sig == signature) return false;
         signature = sig;
         dirty = false;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Fill();
+        Layouts = (Layouts.Count + 1, Layouts.Milliseconds + System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         return true;
     }
 
@@ -150,69 +154,99 @@ public sealed unsafe class LightGrid : IDisposable
         return h.ToHashCode();
     }
 
+    // Per cell, the lights picked so far (indices and weights, strongest first) and how many.
+    private byte[] cellPicks = [];
+    private float[] cellWeights = [];
+    private byte[] cellCounts = [];
+
+    /// <summary>Each light visits only the cells its range box covers, so the cost follows the lights, not the level's size.</summary>
     private void Fill()
     {
-        Array.Clear(texels);
-        int listed = 0, lit = 0, most = 0;
-        Span<byte> picks = stackalloc byte[PerCell];
-        for (int z = 0; z < nz; z++)
+        int cells = nx * ny * nz;
+        if (cellCounts.Length != cells)
         {
-            for (int y = 0; y < ny; y++)
+            cellCounts = new byte[cells];
+            cellPicks = new byte[cells * PerCell];
+            cellWeights = new float[cells * PerCell];
+        }
+        Array.Clear(cellCounts);
+        float radius = new Vector3(cell).Length() / 2f;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            int x0 = 0, y0 = 0, z0 = 0, x1 = nx - 1, y1 = ny - 1, z1 = nz - 1;
+            if (!l.Directional)
             {
-                for (int x = 0; x < nx; x++)
+                var lo = (l.Position - new Vector3(l.Range) - origin) / cell;
+                var hi = (l.Position + new Vector3(l.Range) - origin) / cell;
+                x0 = Math.Max(0, (int)MathF.Floor(lo.X));
+                y0 = Math.Max(0, (int)MathF.Floor(lo.Y));
+                z0 = Math.Max(0, (int)MathF.Floor(lo.Z));
+                x1 = Math.Min(nx - 1, (int)MathF.Floor(hi.X));
+                y1 = Math.Min(ny - 1, (int)MathF.Floor(hi.Y));
+                z1 = Math.Min(nz - 1, (int)MathF.Floor(hi.Z));
+            }
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int y = y0; y <= y1; y++)
                 {
-                    var min = origin + new Vector3(x, y, z) * cell;
-                    var box = new Bounds(min, min + new Vector3(cell));
-                    int n = Pick(box, picks);
-                    if (n == 0) continue;
-                    lit++;
-                    listed += n;
-                    most = Math.Max(most, n);
-                    int row = z * ny + y;
-                    int at = (row * nx * 2 + x * 2) * 4;
-                    for (int i = 0; i < n; i++) texels[at + i] = (byte)(picks[i] + 1);
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        var min = origin + new Vector3(x, y, z) * cell;
+                        float weight = Weight(l, min, min + new Vector3(cell), radius);
+                        if (weight > 0f) Insert((z * ny + y) * nx + x, (byte)i, weight);
+                    }
                 }
             }
+        }
+        Array.Clear(texels);
+        int listed = 0, lit = 0, most = 0;
+        for (int c = 0; c < cells; c++)
+        {
+            int n = cellCounts[c];
+            if (n == 0) continue;
+            lit++;
+            listed += n;
+            most = Math.Max(most, n);
+            int x = c % nx, row = c / nx;
+            int at = (row * nx * 2 + x * 2) * 4;
+            for (int k = 0; k < n; k++) texels[at + k] = (byte)(cellPicks[c * PerCell + k] + 1);
         }
         PerCellCounts = (lit == 0 ? 0f : (float)listed / lit, most);
     }
 
-    private int Pick(Bounds box, Span<byte> picks)
+    /// <summary>The most the light can add anywhere in the box, or 0 where it does not reach or is too faint to show.</summary>
+    private static float Weight(in FrameLight l, Vector3 min, Vector3 max, float radius)
     {
-        int n = 0;
-        float radius = -1f;
-        for (int i = 0; i < lights.Count; i++)
+        if (l.Directional) return l.Peak;
+        var nearest = Vector3.Clamp(l.Position, min, max);
+        float d2 = Vector3.DistanceSquared(nearest, l.Position);
+        float r2 = l.Range * l.Range;
+        if (d2 >= r2) return 0f;
+        // The shader's fall-off, (1 - (d / range)^2)^2, at the nearest point: the most it can give here.
+        float s = 1f - d2 / r2;
+        float weight = l.Peak * s * s;
+        if (weight < Faint) return 0f;
+        if (l.CosHalf > -1f && !LightReach.ConeTouchesSphere(l.Position, l.Axis, l.Range, l.CosHalf, l.SinHalf, (min + max) * 0.5f, radius)) return 0f;
+        return weight;
+    }
+
+    /// <summary>Keeps a cell's strongest <see cref="PerCell"/> lights in order of weight.</summary>
+    private void Insert(int cellIndex, byte light, float weight)
+    {
+        int basis = cellIndex * PerCell;
+        int n = cellCounts[cellIndex];
+        if (n == PerCell && weight <= cellWeights[basis + n - 1]) return;
+        int at = n < PerCell ? n : n - 1;
+        if (n < PerCell) cellCounts[cellIndex] = (byte)(n + 1);
+        while (at > 0 && cellWeights[basis + at - 1] < weight)
         {
-            var l = lights[i];
-            float weight = l.Peak;
-            if (!l.Directional)
-            {
-                var nearest = Vector3.Clamp(l.Position, box.Min, box.Max);
-                float d2 = Vector3.DistanceSquared(nearest, l.Position);
-                float r2 = l.Range * l.Range;
-                if (d2 >= r2) continue;
-                // The shader's fall-off, (1 - (d / range)^2)^2, at the nearest point: the most it can give here.
-                float s = 1f - d2 / r2;
-                weight *= s * s;
-                if (weight < Faint) continue;
-                if (l.CosHalf > -1f)
-                {
-                    if (radius < 0f) radius = box.Extents.Length();
-                    if (!LightReach.ConeTouchesSphere(l.Position, l.Axis, l.Range, l.CosHalf, l.SinHalf, box.Center, radius)) continue;
-                }
-            }
-            if (n == PerCell && weight <= weights[n - 1]) continue;
-            int at = n < PerCell ? n++ : n - 1;
-            while (at > 0 && weights[at - 1] < weight)
-            {
-                weights[at] = weights[at - 1];
-                picks[at] = picks[at - 1];
-                at--;
-            }
-            weights[at] = weight;
-            picks[at] = (byte)i;
+            cellWeights[basis + at] = cellWeights[basis + at - 1];
+            cellPicks[basis + at] = cellPicks[basis + at - 1];
+            at--;
         }
-        return n;
+        cellWeights[basis + at] = weight;
+        cellPicks[basis + at] = light;
     }
 
     private void Upload()

@@ -81,6 +81,9 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     /// <summary>Renderers and merged chunks drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame => LastFrame.Draws;
 
+    /// <summary>Times the light regions were laid out again (a light moved or changed), and the time it took.</summary>
+    public (int Count, double Milliseconds) LightLayouts => lightGrid.Layouts;
+
     /// <summary>Renderers merged into still scenery, and the chunks they make.</summary>
     public (int Renderers, int Chunks) Merged => (statics.MemberCount, merged.Chunks.Count);
 

@@ -53,6 +53,15 @@ public sealed class LightGridTests : IDisposable
     }
 
     [Fact]
+    public void A_sun_reaches_every_region_and_a_lamp_only_its_own()
+    {
+        var sun = Add(LightType.Directional, new Vector3(0, 30, 0), 1f, intensity: 0.3f, pitch: 50f);
+        var lamp = Add(LightType.Point, new Vector3(15, 1, 15), 3f, intensity: 2f);
+        Assert.Equal([sun], Listed(new Vector3(-19f, -1f, -19f)));
+        Assert.Equal([lamp, sun], Listed(new Vector3(15.5f, 0.5f, 15.5f)));
+    }
+
+    [Fact]
     public void A_spot_lights_what_is_in_front_of_it_not_what_is_behind()
     {
         // Pitched 90 degrees: it shines straight down from 4 m up.
