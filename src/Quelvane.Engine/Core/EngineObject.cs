@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Quelvane.Engine.Core;
 
 /// <summary>
@@ -37,6 +38,20 @@ public abstract class EngineObject
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
     public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
+
+    /// <summary>
+    /// The implicit bool as the nullable analysis understands it: whether <paramref name="o"/> exists and is
+    /// not destroyed, handing it back as <paramref name="alive"/> (non-null when true), so
+    /// <c>if (Alive(hud, out var h)) h.Show();</c> needs no <c>!</c>.
+    /// </summary>
+    public static bool Alive<T>([NotNullWhen(true)] T? o, [NotNullWhen(true)] out T? alive) where T : EngineObject
+    {
+        alive = o is null || o.IsDestroyed ? null : o;
+        return alive is not null;
+    }
+
+    /// <summary>Whether <paramref name="o"/> exists and is not destroyed; after a true answer the analysis knows it is not null.</summary>
+    public static bool Alive<T>([NotNullWhen(true)] T? o) where T : EngineObject => o is not null && !o.IsDestroyed;
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 

@@ -79,7 +79,10 @@ public static class Log
             var lines = book.Lines;
             if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 4);
             lines.Add(line);
+            // The log file tells a person when things happened: the one place the clock on the wall belongs.
+#pragma warning disable RS0030
             if (file is not null) WriteToFile($"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}");
+#pragma warning restore RS0030
         }
         if (EchoToConsole)
         {

@@ -33,3 +33,31 @@ public sealed class RunStatics
         values[slot] = value;
     }
 }
+
+/// <summary>
+/// The claim a one-of-a-kind component (a manager) makes when it wakes, and gives up when it goes: the
+/// first of its kind in the run keeps the place (<see cref="RunStatic{T}"/>), a later one says so (when
+/// given a line) and removes its object.
+/// </summary>
+public static class RunSingleton
+{
+    /// <summary>Takes the place for <paramref name="self"/>; false (its object destroyed) when another live one holds it.</summary>
+    public static bool Claim<T>(T self, string? duplicate = null) where T : Component
+    {
+        var holder = RunStatic<T>.Value;
+        if (holder is not null && !holder.IsDestroyed && !ReferenceEquals(holder, self))
+        {
+            if (duplicate is not null) Log.Warning(duplicate);
+            EngineObject.Destroy(self.GameObject);
+            return false;
+        }
+        RunStatic<T>.Value = self;
+        return true;
+    }
+
+    /// <summary>Gives the place up if <paramref name="self"/> holds it.</summary>
+    public static void Release<T>(T self) where T : Component
+    {
+        if (ReferenceEquals(RunStatic<T>.Value, self)) RunStatic<T>.Value = null;
+    }
+}

@@ -56,6 +56,22 @@ public sealed class Runtime : IDisposable
 
     public static Runtime? TryCurrent => current.Value;
 
+    /// <summary>
+    /// Makes this run the current one until the returned scope is disposed (then the one before is current
+    /// again): for code that reaches a run from another flow, such as a test's teardown.
+    /// </summary>
+    public IDisposable Use()
+    {
+        var before = current.Value;
+        current.Value = this;
+        return new Scope(before);
+    }
+
+    private sealed class Scope(Runtime? before) : IDisposable
+    {
+        public void Dispose() => current.Value = before;
+    }
+
     /// <summary>The run's random source (<see cref="Rand"/> draws from it).</summary>
     public System.Random Random { get; internal set; }
 

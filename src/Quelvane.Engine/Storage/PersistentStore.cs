@@ -369,7 +369,10 @@ public sealed class PersistentStore
     /// <summary>Keeps the bad file beside the store: moved (nothing in it could be used) or copied (the good part is used).</summary>
     private void SetAside(string target, string reason, bool move)
     {
+        // A set-aside settings file is named by when it was set aside, for the person who finds it.
+#pragma warning disable RS0030
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", Fmt.Culture);
+#pragma warning restore RS0030
         string aside = $"{target}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{target}.corrupt-{stamp}-{n}";
         try

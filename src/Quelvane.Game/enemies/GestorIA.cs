@@ -44,17 +44,12 @@ public class GestorIA : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.Claim<GestorIA>(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        RunSingleton.Release<GestorIA>(this);
     }
 
     protected override void Start()

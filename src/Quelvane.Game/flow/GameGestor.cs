@@ -131,7 +131,7 @@ public partial class GameGestor : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        RunSingleton.Release<GameGestor>(this);
     }
 
     // Buttons and control -------------------------------------------------------------

@@ -84,13 +84,7 @@ public class GesSwitchLV : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
-        {
-            Log.Warning(" deleting second one (called '" + Name + "').");
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.Claim<GesSwitchLV>(this, " deleting second one (called '" + Name + "').")) return;
         DontDestroyOnLoad(GameObject);
     }
 
@@ -107,7 +101,7 @@ public class GesSwitchLV : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        RunSingleton.Release<GesSwitchLV>(this);
     }
 
     // Scene switching ---------------------------------------------------------------

@@ -25,12 +25,7 @@ public class QelCore : Behaviour
 
     protected override void Awake()
     {
-        if (instance && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!RunSingleton.Claim<QelCore>(this)) return;
         if (initialized) return;
         initialized = true;
         initialize();
@@ -38,7 +33,7 @@ public class QelCore : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        RunSingleton.Release<QelCore>(this);
     }
 
     public void initialize()

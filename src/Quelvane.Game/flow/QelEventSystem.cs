@@ -9,17 +9,11 @@ public class QelEventSystem : Behaviour
 
     protected override void Awake()
     {
-        if (instance && instance != this)
-        {
-            Log.Warning("Borrar el duplicado.");
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!RunSingleton.Claim<QelEventSystem>(this, "Borrar el duplicado.")) return;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        RunSingleton.Release<QelEventSystem>(this);
     }
 }

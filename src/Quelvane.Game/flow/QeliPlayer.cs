@@ -14,17 +14,11 @@ public class QeliPlayer : Behaviour
 
     protected override void Awake()
     {
-        if (instance && instance != this)
-        {
-            Log.Warning("Repe.");
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!RunSingleton.Claim<QeliPlayer>(this, "Repe.")) return;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        RunSingleton.Release<QeliPlayer>(this);
     }
 }

@@ -37,15 +37,15 @@ public class MovCamBackMenu : Behaviour
 
     public void Camaraback()
     {
-        if (CamMenu) CamMenu!.SoyLerHacia(aJuego);
-        if (aMenu) aMenu!.DoFadeIn();
+        if (Alive(CamMenu)) CamMenu.SoyLerHacia(aJuego);
+        if (Alive(aMenu)) aMenu.DoFadeIn();
     }
 
     public void AlAnden() => Transform.Position = miPos;
 
     public void Adelante()
     {
-        if (menulv) menulv!.DoFadeIn();
+        if (Alive(menulv)) menulv.DoFadeIn();
     }
 
     public void ShowLevel()
@@ -65,8 +65,8 @@ public class MovCamBackMenu : Behaviour
     // Shows one arrow and hides the other, jumps to the stop the move starts from, then travels.
     private void Viaje(bool left, Transform? desde, Transform? hasta, bool nivel)
     {
-        if (btnLeft) btnLeft!.SetActive(left);
-        if (btnright) btnright!.SetActive(!left);
+        if (Alive(btnLeft)) btnLeft.SetActive(left);
+        if (Alive(btnright)) btnright.SetActive(!left);
         Salta(desde);
         if (!hasta)
         {
@@ -103,6 +103,6 @@ public class MovCamBackMenu : Behaviour
         Transform.Position = destination;
         ocupado = false;
         var panel = mostrandoLv ? menulv : aMenu;
-        if (panel) panel!.DoFadeIn();
+        if (Alive(panel)) panel.DoFadeIn();
     }
 }

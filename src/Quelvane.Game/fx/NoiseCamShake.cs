@@ -27,20 +27,14 @@ public class NoiseCamShake : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
-        {
-            Log.Warning("NoiseCamShake:: Repetido.");
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.Claim<NoiseCamShake>(this, "NoiseCamShake:: Repetido.")) return;
         virtualCamera = GetComponent<Camera>() ?? GetComponentInChildren<Camera>();
         if (!virtualCamera) Log.Error("NoiseCamShake:: no camera to shake on " + GameObject.Name);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        RunSingleton.Release<NoiseCamShake>(this);
     }
 
     /// <summary>Sets the noise amplitude; it stays until something changes it (the timer is only kept).</summary>

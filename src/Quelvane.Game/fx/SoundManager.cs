@@ -37,12 +37,7 @@ public class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.Claim<SoundManager>(this)) return;
     }
 
     protected override void Start()
@@ -58,7 +53,7 @@ public class SoundManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        RunSingleton.Release<SoundManager>(this);
     }
 
     public void SoundSonido(string esteClip) => Sfx.Play(esteClip);

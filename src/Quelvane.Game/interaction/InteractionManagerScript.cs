@@ -70,18 +70,12 @@ public partial class InteractionManagerScript : Behaviour
 
     protected override void Awake()
     {
-        if (current && current != this)
-        {
-            Log.Warning(":: Duplicate instance of VexInteractionManager, deleting second one.");
-            Destroy(GameObject);
-            return;
-        }
-        current = this;
+        if (!RunSingleton.Claim<InteractionManagerScript>(this, ":: Duplicate instance of VexInteractionManager, deleting second one.")) return;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) current = null;
+        RunSingleton.Release<InteractionManagerScript>(this);
     }
 
     protected override void Start() => initialize();

@@ -131,14 +131,14 @@ public class InventoryItemSlot : Selectable, IPointerClickHandler, ISubmitHandle
     public void clearItemData()
     {
         currentInventoryDataIndex = -1;
-        if (itemImage) itemImage!.Enabled = false;
-        if (itemName) itemName!.Enabled = false;
-        if (itemCount) itemCount!.Enabled = false;
+        if (Alive(itemImage)) itemImage.Enabled = false;
+        if (Alive(itemName)) itemName.Enabled = false;
+        if (Alive(itemCount)) itemCount.Enabled = false;
     }
 
     public void setStackableItemQuantity(int quantity)
     {
-        if (itemCount) itemCount!.Content = stackablePrefixString + Fmt.I(quantity);
+        if (Alive(itemCount)) itemCount.Content = stackablePrefixString + Fmt.I(quantity);
     }
 
     private void selectSlot()
@@ -159,7 +159,7 @@ public class InventoryItemSlot : Selectable, IPointerClickHandler, ISubmitHandle
 
     private void paint(Color c)
     {
-        if (frame) frame!.Color = c;
-        if (itemName) itemName!.Color = c;
+        if (Alive(frame)) frame.Color = c;
+        if (Alive(itemName)) itemName.Color = c;
     }
 }

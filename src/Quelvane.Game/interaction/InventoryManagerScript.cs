@@ -19,19 +19,13 @@ public partial class InventoryManagerScript : Behaviour
 
     protected override void Awake()
     {
-        if (current && current != this)
-        {
-            Log.Warning("VexInventoryManagerScript:: Duplicate instance of VexInventoryManagerScript, deleting second one.");
-            Destroy(GameObject);
-            return;
-        }
-        current = this;
+        if (!RunSingleton.Claim<InventoryManagerScript>(this, "VexInventoryManagerScript:: Duplicate instance of VexInventoryManagerScript, deleting second one.")) return;
         inventoryQuantities = new int[Enum.GetValues<eInventoryItems>().Length];
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) current = null;
+        RunSingleton.Release<InventoryManagerScript>(this);
     }
 
     public int inventoryQuantity(eInventoryItems kind) => inventoryQuantities[(int)kind];

@@ -89,7 +89,7 @@ public partial class InputManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        RunSingleton.Release<InputManager>(this);
     }
 
     protected override void Start()

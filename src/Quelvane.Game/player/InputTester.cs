@@ -21,19 +21,13 @@ public class InputTester : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
-        {
-            Log.Warning("VexInputManager:: Duplicate instance of VexInputManager, deleting second one.");
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.Claim<InputTester>(this, "VexInputManager:: Duplicate instance of VexInputManager, deleting second one.")) return;
         DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        RunSingleton.Release<InputTester>(this);
     }
 
     protected override void Start()

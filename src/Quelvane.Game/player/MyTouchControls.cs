@@ -14,19 +14,13 @@ public class MyTouchControls : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
-        {
-            Log.Warning("MyTouchControls:: Duplicate instance of MyTouchControls, deleting second one.");
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.Claim<MyTouchControls>(this, "MyTouchControls:: Duplicate instance of MyTouchControls, deleting second one.")) return;
         DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        RunSingleton.Release<MyTouchControls>(this);
     }
 
     protected override void Update()

@@ -102,7 +102,7 @@ public partial class SimpleCamController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        RunSingleton.Release<SimpleCamController>(this);
     }
 
     public void OnStartOrbit(PointerEventData? data) => draging = true;

@@ -26,12 +26,7 @@ public class InstanceADS : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.Claim<InstanceADS>(this)) return;
         DontDestroyOnLoad(GameObject);
     }
 
@@ -42,7 +37,7 @@ public class InstanceADS : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        RunSingleton.Release<InstanceADS>(this);
     }
 
     /// <summary>Starts the video service. Safe to call again (the consent screen does): the callbacks are replaced, not added.</summary>

@@ -46,19 +46,13 @@ public class InventoryScreen : Behaviour, ICancelHandler
 
     protected override void Awake()
     {
-        if (instance && instance != this)
-        {
-            Log.Warning("InventoryScreen:: Duplicate instance of InventoryScreen, deleting second one.");
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!RunSingleton.Claim<InventoryScreen>(this, "InventoryScreen:: Duplicate instance of InventoryScreen, deleting second one.")) return;
         if (panel) panel!.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        RunSingleton.Release<InventoryScreen>(this);
         // Going away open (the level is unloaded) must not leave the next level standing still.
         if (!isOpen) return;
         isOpen = false;

@@ -53,19 +53,13 @@ public class JournalReader : Behaviour
 
     protected override void Awake()
     {
-        if (instance && instance != this)
-        {
-            Log.Warning("JournalReader:: Duplicate instance of JournalReader, deleting second one.");
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!RunSingleton.Claim<JournalReader>(this, "JournalReader:: Duplicate instance of JournalReader, deleting second one.")) return;
         if (panel) panel!.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        RunSingleton.Release<JournalReader>(this);
         // Going away open (the level is unloaded) must not leave the next level standing still.
         if (!isOpen && !Resuming) return;
         isOpen = false;

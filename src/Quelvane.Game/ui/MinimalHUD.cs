@@ -73,7 +73,7 @@ public class MinimalHUD : QelHud
     {
         var d = myHUDData;
         bool show = !d.dockTransitionHappeningRightNow && HUDEnabled;
-        if (reticleImage) reticleImage!.Enabled = show;
+        if (Alive(reticleImage)) reticleImage.Enabled = show;
         if (iconImage)
         {
             iconImage!.Enabled = show;
@@ -122,7 +122,7 @@ public class MinimalHUD : QelHud
 
     public void activate(Sprite? icon)
     {
-        if (reticleImage) reticleImage!.Sprite = activeReticle;
+        if (Alive(reticleImage)) reticleImage.Sprite = activeReticle;
         if (iconImage)
         {
             iconImage!.Sprite = icon;
@@ -132,22 +132,22 @@ public class MinimalHUD : QelHud
 
     public void deactivate()
     {
-        if (reticleImage) reticleImage!.Sprite = inactiveReticle;
-        if (iconImage) iconImage!.Enabled = false;
+        if (Alive(reticleImage)) reticleImage.Sprite = inactiveReticle;
+        if (Alive(iconImage)) iconImage.Enabled = false;
     }
 
     /// <summary>Brings the way out of a seat back.</summary>
     public void Desconder()
     {
-        if (unDockbtn) unDockbtn!.SetActive(true);
+        if (Alive(unDockbtn)) unDockbtn.SetActive(true);
     }
 
     public override void QuitaCosas() => hideAll();
 
     public void hideAll()
     {
-        if (reticleImage) reticleImage!.Enabled = false;
-        if (iconImage) iconImage!.Enabled = false;
+        if (Alive(reticleImage)) reticleImage.Enabled = false;
+        if (Alive(iconImage)) iconImage.Enabled = false;
     }
 
     public override void InteractionStateChangeTo(InteractionManagerScript.eInteractionState state) { }

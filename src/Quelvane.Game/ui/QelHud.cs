@@ -24,18 +24,12 @@ public abstract class QelHud : Behaviour
 
     protected override void Awake()
     {
-        if (instance && instance != this)
-        {
-            Log.Warning(" deleting second one (called '" + Name + "').");
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!RunSingleton.Claim<QelHud>(this, " deleting second one (called '" + Name + "').")) return;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        RunSingleton.Release<QelHud>(this);
     }
 
     protected override void Start() => initialize();

@@ -54,7 +54,7 @@ public abstract class QelMenu : Behaviour, IPauseMenu
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        RunSingleton.Release<QelMenu>(this);
     }
 
     /// <summary>The menu's own creation step, after it became the instance.</summary>

@@ -52,7 +52,7 @@ public class QeliGameMenu : QelMenu
     {
         myCanvas ??= GetComponent<Canvas>();
         menuCanvas ??= Transform.Find("MenuCanvas")?.GameObject;
-        if (menuCanvas) menuCanvas!.SetActive(false);
+        if (Alive(menuCanvas)) menuCanvas.SetActive(false);
         else Log.Error(":: Cannot find MenuCanvas child object! Menu will not function.");
         if (menuCanvas)
         {
@@ -61,7 +61,7 @@ public class QeliGameMenu : QelMenu
                 if (tab.Name == "SystemTab") systemTab = tab;
             }
         }
-        if (systemPanel) systemPanel!.SetActive(true);
+        if (Alive(systemPanel)) systemPanel.SetActive(true);
         showStoredSensitivity();
     }
 
@@ -70,13 +70,13 @@ public class QeliGameMenu : QelMenu
         if (PlayerStore.GetFloat(SensitivityKey) < 0.5f) PlayerStore.SetFloat(SensitivityKey, 5f);
         float stored = PlayerStore.GetFloat(SensitivityKey);
         var interaction = InteractionManagerScript.Instance;
-        if (interaction) interaction!.changeMouseSensitivityFromMenu(stored);
+        if (Alive(interaction)) interaction.changeMouseSensitivityFromMenu(stored);
         menuAudio = GetComponent<AudioSource>();
         applyStoredSwitches();
-        if (myCanvas) myCanvas!.Enabled = true;
+        if (Alive(myCanvas)) myCanvas.Enabled = true;
         if (!menuAudio) Log.Error("Falta AudioSource");
         // The slider and the number show what is in use, not the value the store held before the fix above.
-        if (LookSensitivity) LookSensitivity!.SetValueWithoutNotify(stored);
+        if (Alive(LookSensitivity)) LookSensitivity.SetValueWithoutNotify(stored);
         showStoredSensitivity();
         SceneManager.SceneLoaded += onSceneLoaded;
     }
@@ -94,7 +94,7 @@ public class QeliGameMenu : QelMenu
         if (menuActive)
         {
             menuActive = false;
-            if (menuCanvas) menuCanvas!.SetActive(false);
+            if (Alive(menuCanvas)) menuCanvas.SetActive(false);
             Time.TimeScale = 1f;
         }
         applyStoredSwitches();
@@ -104,9 +104,9 @@ public class QeliGameMenu : QelMenu
     {
         if (menuActive) return;
         play(menuOpen);
-        if (menuCanvas) menuCanvas!.SetActive(true);
+        if (Alive(menuCanvas)) menuCanvas.SetActive(true);
         menuActive = true;
-        if (systemTab) systemTab!.ForceSelectTab();
+        if (Alive(systemTab)) systemTab.ForceSelectTab();
         if (firstButton) UiRegistry.Of.SetSelected(firstButton!.GameObject);
     }
 
@@ -116,11 +116,11 @@ public class QeliGameMenu : QelMenu
         {
             play(menuClose);
             UiRegistry.Of.SetSelected(null);
-            if (menuCanvas) menuCanvas!.SetActive(false);
+            if (Alive(menuCanvas)) menuCanvas.SetActive(false);
             menuActive = false;
         }
         var interaction = InteractionManagerScript.Instance;
-        if (interaction) interaction!.SalidaMenu();
+        if (Alive(interaction)) interaction.SalidaMenu();
     }
 
     /// <summary>Back to the main menu scene, with time running again.</summary>
@@ -163,18 +163,18 @@ public class QeliGameMenu : QelMenu
     public void changeMouseSensitivity(float amount)
     {
         var interaction = InteractionManagerScript.Instance;
-        if (interaction) interaction!.changeMouseSensitivityFromMenu(amount);
+        if (Alive(interaction)) interaction.changeMouseSensitivityFromMenu(amount);
         PlayerStore.SetFloat(SensitivityKey, amount);
         // The touch look speed follows at once.
         var cam = SimpleCamController.instance;
-        if (cam) cam!.sensivityValue = amount;
+        if (Alive(cam)) cam.sensivityValue = amount;
         refreshOptionsValues();
     }
 
     public void toggleLookSmoothing(bool on)
     {
         var input = InputManager.Instance;
-        if (input) input!.lookSmoothing = on;
+        if (Alive(input)) input.lookSmoothing = on;
         PlayerStore.SetInt("SuaveVer", on ? 1 : 0);
         refreshOptionsValues();
     }
@@ -182,7 +182,7 @@ public class QeliGameMenu : QelMenu
     public void toggleUseGamepad(bool on)
     {
         var input = InputManager.Instance;
-        if (input) input!.useGamepad = on;
+        if (Alive(input)) input.useGamepad = on;
         PlayerStore.SetInt("GamePad", on ? 1 : 0);
         refreshOptionsValues();
     }
@@ -204,14 +204,14 @@ public class QeliGameMenu : QelMenu
             input!.lookSmoothing = smoothing;
             input.useGamepad = gamepad;
         }
-        if (lookSmoothingToggle) lookSmoothingToggle!.ForceToggleState(smoothing);
-        if (useGamepadToggle) useGamepadToggle!.ForceToggleState(gamepad);
+        if (Alive(lookSmoothingToggle)) lookSmoothingToggle.ForceToggleState(smoothing);
+        if (Alive(useGamepadToggle)) useGamepadToggle.ForceToggleState(gamepad);
     }
 
     private void showStoredSensitivity()
     {
         // The same one-decimal form the slider's number takes once moved, not the float's full digits.
-        if (mouseSensitivityValueText) mouseSensitivityValueText!.Content = Fmt.F(PlayerStore.GetFloat(SensitivityKey), "n1");
+        if (Alive(mouseSensitivityValueText)) mouseSensitivityValueText.Content = Fmt.F(PlayerStore.GetFloat(SensitivityKey), "n1");
     }
 
     private void play(AudioClip? clip)

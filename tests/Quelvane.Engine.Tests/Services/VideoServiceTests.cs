@@ -5,6 +5,7 @@ using Quelvane.Engine.Storage;
 using Quelvane.Engine.Tests.Core.Kit;
 using Quelvane.Engine.Tests.UI;
 using Quelvane.Engine.UI;
+using Quelvane.TestKit;
 
 namespace Quelvane.Engine.Tests.Services;
 
@@ -225,7 +226,7 @@ public sealed class VideoServiceTests : UiTest
     [Fact]
     public void ABreakOutlivesASceneLoad()
     {
-        var provider = new CodeSceneProvider();
+        var provider = new CodeScenes();
         provider.Add("Next", _ => { });
         Rt.Scenes.Provider = provider;
         Ready();

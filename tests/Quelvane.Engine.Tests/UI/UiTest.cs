@@ -8,6 +8,7 @@ using Quelvane.Engine.UI;
 namespace Quelvane.Engine.Tests.UI;
 
 using Text = Quelvane.Engine.UI.Text;
+using Quelvane.TestKit;
 
 /// <summary>
 /// A fresh run with input and the UI system, a 1920x1080 window (one reference pixel per window pixel,
@@ -51,18 +52,7 @@ public abstract class UiTest : IDisposable
     }
 
     /// <summary>A UI object placed by its top-left corner and size inside its parent (anchored top-left).</summary>
-    protected static GameObject Box(string name, GameObject parent, float x, float y, float w, float h)
-    {
-        var go = new GameObject(name, rectTransform: true);
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rt = (RectTransform)go.Transform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = Vector2.Zero;
-        rt.AnchoredPosition = new Vector2(x, y);
-        rt.SizeDelta = new Vector2(w, h);
-        return go;
-    }
+    protected static GameObject Box(string name, GameObject parent, float x, float y, float w, float h) => UiBoxes.Box(name, parent, x, y, w, h);
 
     /// <summary>A box with a raycast-target image and a recorder of every pointer event.</summary>
     protected GameObject Target(string name, GameObject parent, float x, float y, float w, float h)

@@ -2,6 +2,7 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
 using quelvane;
 using E = quelvane.InputManager.eInput;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.input;
 
@@ -71,8 +72,8 @@ public sealed class ButtonEdgeTests : IDisposable
     {
         // Probes on both sides of the manager in the frame order, and the button firing in the UI phase.
         var before = new GameObject("Before").AddComponent<EdgeProbe>();
-        var canvas = InputWorld.MakeCanvas("Hud");
-        var go = InputWorld.Box("Crouch", canvas.GameObject, 100, 100, 200, 200);
+        var canvas = UiBoxes.MakeCanvas("Hud");
+        var go = UiBoxes.Box("Crouch", canvas.GameObject, 100, 100, 200, 200);
         go.AddComponent<Quelvane.Engine.UI.Image>();
         var button = go.AddComponent<MyVirtualButton>();
         button.OnPressEvent.AddListener(im.DoSentarse);

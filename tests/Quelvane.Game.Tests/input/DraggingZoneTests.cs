@@ -3,6 +3,7 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
 using Quelvane.Engine.UI;
 using quelvane;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.input;
 
@@ -19,8 +20,8 @@ public sealed class DraggingZoneTests : IDisposable
     public DraggingZoneTests()
     {
         cam = new GameObject("Camera").AddComponent<SimpleCamController>();
-        hud = InputWorld.MakeCanvas("Hud");
-        var area = InputWorld.Box("DragZone", hud.GameObject, 0, 0, 1920, 1080);
+        hud = UiBoxes.MakeCanvas("Hud");
+        var area = UiBoxes.Box("DragZone", hud.GameObject, 0, 0, 1920, 1080);
         area.AddComponent<Image>();
         zone = area.AddComponent<DraggingZone>();
     }

@@ -3,6 +3,7 @@ using Quelvane.Engine.Input;
 using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.Fixtures;
 using quelvane;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.input;
 
@@ -15,8 +16,8 @@ public sealed class TouchWidgetTests : IDisposable
     [Fact]
     public void AVirtualButtonFiresOnPressAndOnReleaseAndSubmitIsATap()
     {
-        var canvas = InputWorld.MakeCanvas("Hud");
-        var go = InputWorld.Box("Button", canvas.GameObject, 100, 100, 200, 100);
+        var canvas = UiBoxes.MakeCanvas("Hud");
+        var go = UiBoxes.Box("Button", canvas.GameObject, 100, 100, 200, 100);
         go.AddComponent<Image>();
         var button = go.AddComponent<MyVirtualButton>();
         var events = new List<string>();
@@ -43,8 +44,8 @@ public sealed class TouchWidgetTests : IDisposable
     [Fact]
     public void AnUnconfiguredVirtualButtonIsQuiet()
     {
-        var canvas = InputWorld.MakeCanvas("Hud");
-        var go = InputWorld.Box("Button", canvas.GameObject, 100, 100, 200, 100);
+        var canvas = UiBoxes.MakeCanvas("Hud");
+        var go = UiBoxes.Box("Button", canvas.GameObject, 100, 100, 200, 100);
         go.AddComponent<Image>();
         go.AddComponent<MyVirtualButton>();
         w.Touch(1, 150, 150);

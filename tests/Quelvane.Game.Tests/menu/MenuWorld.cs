@@ -9,6 +9,7 @@ using quelvane;
 namespace Quelvane.Game.Tests.menu;
 
 using Text = Quelvane.Engine.UI.Text;
+using Quelvane.TestKit;
 
 /// <summary>
 /// The input world with menu builders and one-frame pointer steps. Widgets are added after their whole
@@ -23,14 +24,14 @@ public sealed class MenuWorld : IDisposable
 
     public void Dispose() => W.Dispose();
 
-    public Canvas Canvas(string name = "Menu") => InputWorld.MakeCanvas(name);
+    public Canvas Canvas(string name = "Menu") => UiBoxes.MakeCanvas(name);
 
     /// <summary>An object with an image and a label child "Label".</summary>
     public static GameObject Plate(string name, GameObject parent, float x, float y, float w = 300, float h = 90)
     {
-        var go = InputWorld.Box(name, parent, x, y, w, h);
+        var go = UiBoxes.Box(name, parent, x, y, w, h);
         go.AddComponent<Image>();
-        var label = InputWorld.Box("Label", go, 0, 0, w, h);
+        var label = UiBoxes.Box("Label", go, 0, 0, w, h);
         label.AddComponent<Text>().RaycastTarget = false;
         return go;
     }

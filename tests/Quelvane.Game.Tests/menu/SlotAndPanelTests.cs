@@ -6,6 +6,7 @@ using quelvane;
 namespace Quelvane.Game.Tests.menu;
 
 using Text = Quelvane.Engine.UI.Text;
+using Quelvane.TestKit;
 
 public sealed class SlotAndPanelTests : IDisposable
 {
@@ -16,11 +17,11 @@ public sealed class SlotAndPanelTests : IDisposable
 
     private static GameObject SlotBox(string name, GameObject parent, float x, params string[] parts)
     {
-        var go = InputWorld.Box(name, parent, x, 100, 200, 200);
+        var go = UiBoxes.Box(name, parent, x, 100, 200, 200);
         go.AddComponent<Image>();
         foreach (var part in parts)
         {
-            var child = InputWorld.Box(part, go, 0, 0, 200, 60);
+            var child = UiBoxes.Box(part, go, 0, 0, 200, 60);
             if (part == "ItemImage") child.AddComponent<Image>().RaycastTarget = false;
             else child.AddComponent<Text>().RaycastTarget = false;
         }
@@ -30,7 +31,7 @@ public sealed class SlotAndPanelTests : IDisposable
     // Three slots at x 100, 400, 700 (200 wide, y 100..300).
     private List<InventoryItemSlot> Slots()
     {
-        var grid = InputWorld.Box("Grid", m.Canvas().GameObject, 0, 0, 1920, 400);
+        var grid = UiBoxes.Box("Grid", m.Canvas().GameObject, 0, 0, 1920, 400);
         var boxes = new[] { 100f, 400f, 700f }.Select((x, i) => SlotBox("Slot" + i, grid, x, "ItemImage", "ItemName", "ItemCount")).ToList();
         var slots = boxes.Select(b => b.AddComponent<InventoryItemSlot>()).ToList();
         m.Frame();
@@ -138,7 +139,7 @@ public sealed class SlotAndPanelTests : IDisposable
     [MemberData(nameof(FirstPermitted))]
     public void TheActionsPanelEnablesTheAllowedActionsAndOffersTheFirst(bool hold, bool drop, bool consume, string first)
     {
-        var panel = InputWorld.Box("Actions", m.Canvas().GameObject, 0, 0, 400, 600);
+        var panel = UiBoxes.Box("Actions", m.Canvas().GameObject, 0, 0, 400, 600);
         var names = new[] { "HoldButton", "DropButton", "ConsumeButton", "CancelButton" };
         var plates = names.Select((n, i) => MenuWorld.Plate(n, panel, 0, 120 * i)).ToList();
         foreach (var p in plates) p.AddComponent<QelTextButton>();
@@ -186,7 +187,7 @@ public sealed class SlotAndPanelTests : IDisposable
         {
             "slot" => SlotBox("Broken", m.Canvas().GameObject, 100, "ItemImage", "ItemName"),
             "info" => SlotBox("Broken", m.Canvas().GameObject, 100, "ItemTitle", "ItemImage"),
-            _ => InputWorld.Box("Broken", m.Canvas().GameObject, 0, 0, 400, 600),
+            _ => UiBoxes.Box("Broken", m.Canvas().GameObject, 0, 0, 400, 600),
         };
         if (kind == "actions")
         {

@@ -3,6 +3,7 @@ using Quelvane.Engine.Input;
 using Quelvane.Engine.UI;
 using Quelvane.Game.Tests.input;
 using quelvane;
+using Quelvane.TestKit;
 
 namespace Quelvane.Game.Tests.menu;
 
@@ -17,7 +18,7 @@ public sealed class ToggleAndTabTests : IDisposable
     private MenuToggle Toggle()
     {
         var plate = MenuWorld.Plate("Light", m.Canvas().GameObject, 100, 100);
-        InputWorld.Box("ToggleIcon", plate, 0, 0, 60, 60).AddComponent<Image>().RaycastTarget = false;
+        UiBoxes.Box("ToggleIcon", plate, 0, 0, 60, 60).AddComponent<Image>().RaycastTarget = false;
         var t = plate.AddComponent<MenuToggle>();
         t.toggleOnImage = on;
         t.toggleOffImage = off;
@@ -63,7 +64,7 @@ public sealed class ToggleAndTabTests : IDisposable
     // Tabs side by side: Items (100..400), Notes (500..800), Map (900..1200), each 100..190 high.
     private List<MenuTab> Tabs()
     {
-        var bar = InputWorld.Box("Tabs", m.Canvas().GameObject, 0, 0, 1920, 300);
+        var bar = UiBoxes.Box("Tabs", m.Canvas().GameObject, 0, 0, 1920, 300);
         var plates = new[] { "Items", "Notes", "Map" }.Select((n, i) => MenuWorld.Plate(n, bar, 100 + 400 * i, 100)).ToList();
         var tabs = plates.Select(p =>
         {
@@ -128,7 +129,7 @@ public sealed class ToggleAndTabTests : IDisposable
     public void AWidgetMissingItsPartsSaysWhichAndStillWorks(string kind, string message)
     {
         var parent = m.Canvas().GameObject;
-        var go = InputWorld.Box("Broken", parent, 100, 100, 300, 90);
+        var go = UiBoxes.Box("Broken", parent, 100, 100, 300, 90);
         if (kind != "button without image") go.AddComponent<Image>();
         go.AddComponent(kind switch
         {

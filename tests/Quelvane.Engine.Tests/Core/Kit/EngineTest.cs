@@ -1,4 +1,5 @@
 using Quelvane.Engine.Core;
+using Quelvane.TestKit;
 
 namespace Quelvane.Engine.Tests.Core.Kit;
 
@@ -6,7 +7,7 @@ namespace Quelvane.Engine.Tests.Core.Kit;
 public abstract class EngineTest : IDisposable
 {
     protected readonly Runtime Rt;
-    protected readonly CodeSceneProvider Scenes = new();
+    protected readonly CodeScenes Scenes = new();
 
     protected EngineTest(int seed = 1)
     {
