@@ -1,0 +1,24 @@
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Physics;
+using Quelvane.Engine.Rendering;
+
+namespace quelvane;
+
+/// <summary>The fuse box: with the fuse in, the gate desk lights up and its start panel can be used.</summary>
+public class PuzzleFusible : Behaviour
+{
+    public MeshRenderer? mesa1;
+    public MeshRenderer? mesa2;
+    public Material? matMesaOn;
+    public Collider? tapaMesa;
+    public Collider? MesaEnable;
+
+    public void ActivaMesas()
+    {
+        if (mesa1) mesa1!.SharedMaterial = matMesaOn;
+        if (mesa2) mesa2!.SharedMaterial = matMesaOn;
+        if (tapaMesa) tapaMesa!.Enabled = false;
+        if (MesaEnable) MesaEnable!.Enabled = true;
+        if (SoundManager.Instance) SoundManager.Instance!.SoundSonido("PuzzOk");
+    }
+}

@@ -1,0 +1,28 @@
+using System.Globalization;
+using Quelvane.Desktop.Tests.Support;
+
+namespace Quelvane.Desktop.Tests.Walkthrough;
+
+/// <summary>
+/// The energy station's first visit as shipped, played headless by the real program through input alone:
+/// the fuse, the gate panel, the run to the far button and through the raised gate.
+/// </summary>
+public sealed class EnergyRouteTests : IDisposable
+{
+    private readonly ProgramRunner runner = new();
+
+    public void Dispose() => runner.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2027)]
+    public void The_fuse_and_the_timed_gate_let_the_player_into_the_terminal_hall(int seed)
+    {
+        var r = runner.Run(TimeSpan.FromSeconds(120), "autoplay", "--route", "energy_first_visit", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--log", runner.PathInHome("run.log"));
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Matches(@"route energy_first_visit passed at \d+\.\d\d s", r.Stdout);
+        var log = File.ReadAllText(runner.PathInHome("run.log"));
+        Assert.DoesNotContain("[Error]", log);
+        Assert.DoesNotContain("puzz2iteERR", log);
+    }
+}
