@@ -40,19 +40,19 @@ public class AbreDoor : Behaviour
     private IEnumerator Gira(Quaternion destino)
     {
         bool estabaCerrada = !abierto;
-        if (miString) miString!.interactionString = Localization.Instance.Translate(abierto ? abrir : cerrar);
+        if (Alive(miString)) miString.interactionString = Localization.Instance.Translate(abierto ? abrir : cerrar);
         ocupado = true;
         var desde = Transform.LocalRotation;
         for (float t = 0f; t < Duracion; t += Time.DeltaTime)
         {
-            if (miBox) miBox!.Enabled = false;
+            if (Alive(miBox)) miBox.Enabled = false;
             Transform.LocalRotation = MathX.Slerp(desde, destino, t / Duracion);
             yield return null;
         }
         Transform.LocalRotation = destino;
         yield return null;
         DoorObstacle.Set(obs, estabaCerrada);
-        if (miBox) miBox!.Enabled = true;
+        if (Alive(miBox)) miBox.Enabled = true;
         ocupado = false;
         abierto = !abierto;
     }

@@ -45,7 +45,7 @@ public class Ascensor : Behaviour
             return;
         }
         var jugador = ElJugador.Get();
-        if (jugador) jugador!.Transform.SetParent(Transform);
+        if (Alive(jugador)) jugador.Transform.SetParent(Transform);
         door1?.CrossFade("cerrando", Fundido);
         door2?.CrossFade("cerrando2", Fundido);
         StartCoroutine(Viaje());
@@ -81,7 +81,7 @@ public class Ascensor : Behaviour
 
     public void CheckButn()
     {
-        if (btn) btn!.Enabled = true;
+        if (Alive(btn)) btn.Enabled = true;
     }
 
     private IEnumerator Viaje()

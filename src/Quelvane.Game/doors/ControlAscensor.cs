@@ -45,7 +45,7 @@ public class ControlAscensor : Behaviour
             if (ascensor) usuario!.Transform.SetParent(ascensor);
         }
         InteractionManagerScript.Instance?.BeginCutscene();
-        if (miBox) miBox!.Enabled = false;
+        if (Alive(miBox)) miBox.Enabled = false;
         StartCoroutine(Viaje(firstFloor ? posBajo : posPrimero));
     }
 
@@ -90,6 +90,6 @@ public class ControlAscensor : Behaviour
         firstFloor = !firstFloor;
         if (usuario && usuario!.Transform.Parent is not null && usuario.Transform.Parent == ascensor) usuario.Transform.SetParent(null);
         InteractionManagerScript.Instance?.EndCutscene();
-        if (miBox) miBox!.Enabled = true;
+        if (Alive(miBox)) miBox.Enabled = true;
     }
 }

@@ -33,7 +33,7 @@ public class DobleDoor : Behaviour
 
     public void activateDoor()
     {
-        if (noActives) noActives!.Enabled = false;
+        if (Alive(noActives)) noActives.Enabled = false;
         if (currentDoorState == eDoorState.OPEN) Mueve(false);
         else if (currentDoorState == eDoorState.CLOSED) Mueve(true);
     }
@@ -42,7 +42,7 @@ public class DobleDoor : Behaviour
     {
         if (!myDoorHandle) return;
         myDoorHandle!.GameObject.Tag = Tags.Untagged;
-        if (noActives) noActives!.Enabled = true;
+        if (Alive(noActives)) noActives.Enabled = true;
         myDoorHandle.estaAbierto = true;
         currentDoorState = eDoorState.OPEN;
     }
@@ -52,7 +52,7 @@ public class DobleDoor : Behaviour
         if (!myDoorHandle) return;
         myDoorHandle!.GameObject.Tag = "Puerta";
         myDoorHandle.estaAbierto = false;
-        if (noActives) noActives!.Enabled = true;
+        if (Alive(noActives)) noActives.Enabled = true;
         currentDoorState = eDoorState.CLOSED;
     }
 

@@ -33,7 +33,7 @@ public class Escondite : Behaviour
     private void Pon(bool escondido)
     {
         var jugador = playeRUCO ? playeRUCO : ElJugador.Get();
-        if (jugador) jugador!.Layer = escondido ? CapaEscondido : CapaJugador;
+        if (Alive(jugador)) jugador.Layer = escondido ? CapaEscondido : CapaJugador;
         var im = InteractionManagerScript.Instance;
         if (im)
         {

@@ -35,7 +35,7 @@ public class GestorPuerta : Behaviour
 
     public void ActivaPulsador()
     {
-        if (MiBox) MiBox!.Enabled = false;
+        if (Alive(MiBox)) MiBox.Enabled = false;
         GameGestor.Instance?.SacaTexto("puzz2item1b");
         Botones(true);
         StopCoroutine(Cuenta);
@@ -58,7 +58,7 @@ public class GestorPuerta : Behaviour
         animGrande?.Play("SubeGrande");
         StopCoroutine(Cuenta);
         Muestra("");
-        if (MiBox) MiBox!.Enabled = false;
+        if (Alive(MiBox)) MiBox.Enabled = false;
         if (GesSwitchLV.Instance) GesSwitchLV.Instance!.verjaOpen = true;
     }
 
@@ -72,18 +72,18 @@ public class GestorPuerta : Behaviour
         }
         GameGestor.Instance?.SacaTexto("puzz2iteERR");
         Botones(false);
-        if (MiBox) MiBox!.Enabled = true;
+        if (Alive(MiBox)) MiBox.Enabled = true;
         Muestra("");
     }
 
     private void Botones(bool contando)
     {
-        if (PulsadorBueno) PulsadorBueno!.Enabled = contando;
-        if (PulsadorMalo) PulsadorMalo!.Enabled = !contando;
+        if (Alive(PulsadorBueno)) PulsadorBueno.Enabled = contando;
+        if (Alive(PulsadorMalo)) PulsadorMalo.Enabled = !contando;
     }
 
     private void Muestra(string texto)
     {
-        if (tempSecon) tempSecon!.Content = texto;
+        if (Alive(tempSecon)) tempSecon.Content = texto;
     }
 }

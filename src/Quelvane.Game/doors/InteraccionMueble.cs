@@ -28,12 +28,12 @@ public class InteraccionMueble : QelInteraccionActivar
         if (mueble!.isCabinetOpen())
         {
             mueble.closeCabinet();
-            if (fuente) fuente!.PlayOneShot(cabinetClose);
+            if (Alive(fuente)) fuente.PlayOneShot(cabinetClose);
         }
         else
         {
             mueble.openCabinet();
-            if (fuente) fuente!.PlayOneShot(abrirArmario);
+            if (Alive(fuente)) fuente.PlayOneShot(abrirArmario);
         }
     }
 }

@@ -51,7 +51,7 @@ public class MuebleActivar : Behaviour
         foreach (var handle in new[] { puertaIzquirda, puertaDerecha })
         {
             var activador = handle ? handle!.GetComponent<QelInteraccionActivar>() : null;
-            if (activador) activador!.interactionString = texto;
+            if (Alive(activador)) activador.interactionString = texto;
         }
     }
 }

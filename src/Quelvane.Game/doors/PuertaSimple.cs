@@ -70,7 +70,7 @@ public class PuertaSimple : Behaviour
 
     public void activateDoor()
     {
-        if (noActives) noActives!.Enabled = false;
+        if (Alive(noActives)) noActives.Enabled = false;
         if (currentDoorState == eDoorState.OPEN) CloseDoor();
         else if (currentDoorState == eDoorState.CLOSED) OpenDoor();
     }
@@ -98,7 +98,7 @@ public class PuertaSimple : Behaviour
     {
         if (!myDoorHandle) return;
         myDoorHandle!.GameObject.Tag = Tags.Untagged;
-        if (noActives) noActives!.Enabled = true;
+        if (Alive(noActives)) noActives.Enabled = true;
         myDoorHandle.estaAbierto = true;
         currentDoorState = eDoorState.OPEN;
     }
@@ -108,7 +108,7 @@ public class PuertaSimple : Behaviour
         if (!myDoorHandle) return;
         myDoorHandle!.GameObject.Tag = "Puerta";
         myDoorHandle.estaAbierto = false;
-        if (noActives) noActives!.Enabled = true;
+        if (Alive(noActives)) noActives.Enabled = true;
         currentDoorState = eDoorState.CLOSED;
     }
 

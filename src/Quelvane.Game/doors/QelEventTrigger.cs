@@ -47,9 +47,9 @@ public class QelEventTrigger : Behaviour
     public void activateTrigger()
     {
         foreach (var t in triggersToArmOnActivation.ToArray())
-            if (t) t!.armTheTrigger();
+            if (Alive(t)) t.armTheTrigger();
         foreach (var t in triggersToDisarmOnActivation.ToArray())
-            if (t) t!.disarmTheTrigger();
+            if (Alive(t)) t.disarmTheTrigger();
         ActivationEvent.Invoke();
         tripped = true;
         if (disarmOnActivation) disarmTheTrigger();

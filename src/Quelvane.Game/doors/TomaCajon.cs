@@ -56,7 +56,7 @@ public class TomaCajon : Behaviour
         abierto = !abierto;
         if (!abierto || !automatico)
         {
-            if (miBox) miBox!.Enabled = true;
+            if (Alive(miBox)) miBox.Enabled = true;
             ocupado = false;
             yield break;
         }
@@ -64,20 +64,20 @@ public class TomaCajon : Behaviour
         yield return Desliza(backPosition);
         yield return null;
         abierto = false;
-        if (miBox) miBox!.Enabled = true;
+        if (Alive(miBox)) miBox.Enabled = true;
         ocupado = false;
     }
 
     private IEnumerator Desliza(Vector3 destino)
     {
         bool estabaAbierto = abierto;
-        if (miInterac) miInterac!.interactionString = Localization.Instance.Translate(estabaAbierto ? abrir : cerrar);
+        if (Alive(miInterac)) miInterac.interactionString = Localization.Instance.Translate(estabaAbierto ? abrir : cerrar);
         GroupSound.Play(estabaAbierto ? abreCajon : cierraCajon);
         ocupado = true;
         currentPos = Transform.LocalPosition;
         for (float t = 0f; t < Duracion; t += Time.DeltaTime)
         {
-            if (miBox) miBox!.Enabled = false;
+            if (Alive(miBox)) miBox.Enabled = false;
             Transform.LocalPosition = MathX.Lerp(currentPos, destino, t / Duracion);
             yield return null;
         }

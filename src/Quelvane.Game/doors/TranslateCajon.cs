@@ -34,12 +34,12 @@ public class TranslateCajon : Behaviour
     {
         if (abierto)
         {
-            if (myAudio) myAudio!.PlayOneShot(cierCajon);
+            if (Alive(myAudio)) myAudio.PlayOneShot(cierCajon);
             StartCoroutine(Mueve(finala, salida));
         }
         else
         {
-            if (myAudio) myAudio!.PlayOneShot(abreCajon);
+            if (Alive(myAudio)) myAudio.PlayOneShot(abreCajon);
             StartCoroutine(Mueve(salida, finala));
         }
     }
@@ -56,7 +56,7 @@ public class TranslateCajon : Behaviour
         Transform.LocalPosition = hasta;
         abierto = !abierto;
         var activador = GetComponent<QelInteraccionActivar>();
-        if (activador) activador!.interactionString = Localization.Instance.Translate(abierto ? "CLOSEIT" : "OPENIT");
+        if (Alive(activador)) activador.interactionString = Localization.Instance.Translate(abierto ? "CLOSEIT" : "OPENIT");
         moviendo = false;
     }
 }

@@ -15,6 +15,6 @@ public class stateDoor : Behaviour
     private void Pon(bool abierta)
     {
         puertecita = abierta;
-        if (suDoor) suDoor!.puertaOpen = abierta;
+        if (Alive(suDoor)) suDoor.puertaOpen = abierta;
     }
 }

@@ -31,7 +31,7 @@ public partial class AnimController
         var doll = GestorIA.Instance ? GestorIA.Instance!.lureDoll : null;
         var item = doll ? doll!.GetComponent<InteractableInventoryItemScript>() : null;
         // The doll cannot be taken back while the enemy stands over it.
-        if (item) item!.pickupPermitted = false;
+        if (Alive(item)) item.pickupPermitted = false;
         yield return new WaitForSeconds(25f);
         PlayKick();
         yield return new WaitForSeconds(0.92f);

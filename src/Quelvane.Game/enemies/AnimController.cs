@@ -58,7 +58,7 @@ public partial class AnimController : Behaviour
     public void Inicia()
     {
         ResetAllTriggersExcept("Pose");
-        if (animator) animator!.Play("Parado");
+        if (Alive(animator)) animator.Play("Parado");
     }
 
     public void JumpScare1() => Dispara("atacar", 1f);
@@ -123,6 +123,6 @@ public partial class AnimController : Behaviour
     private void SetAgentSpeed(float value)
     {
         var agent = miStCtrl ? miStCtrl!.agent : null;
-        if (agent) agent!.Speed = value;
+        if (Alive(agent)) agent.Speed = value;
     }
 }

@@ -53,7 +53,7 @@ public class BasicAI : Behaviour
         isCinematica = false;
         Dispara(trParado);
         estado = State.parado;
-        if (agent) agent!.IsStopped = false;
+        if (Alive(agent)) agent.IsStopped = false;
         GotoNextPoint();
         CancelInvoke(nameof(SegunEstado));
         CancelInvoke(nameof(FalsoUpdate));
@@ -66,11 +66,11 @@ public class BasicAI : Behaviour
         if (sitioPatrol.Length == 0) return;
         var t = sitioPatrol[Math.Clamp(destPoint, 0, sitioPatrol.Length - 1)];
         var destination = t ? t.Position : Transform.Position;
-        if (agent) agent!.SetDestination(destination);
+        if (Alive(agent)) agent.SetDestination(destination);
         destPoint = (destPoint + 1) % sitioPatrol.Length;
         targetPosition = destination;
         estado = State.corriendo;
-        if (animator) animator!.Speed = 1f;
+        if (Alive(animator)) animator.Speed = 1f;
         Dispara(trCorre);
     }
 

@@ -11,11 +11,11 @@ public class CorroMas : Behaviour
 
     protected override void OnBecameVisible()
     {
-        if (ai) ai!.CorrerVisible();
+        if (Alive(ai)) ai.CorrerVisible();
     }
 
     protected override void OnBecameInvisible()
     {
-        if (ai) ai!.CorrerNoVisible();
+        if (Alive(ai)) ai.CorrerNoVisible();
     }
 }

@@ -61,7 +61,7 @@ public class CtrlJumpBoss : CtrlJumpscare
         ComunFinKill();
         OjosStop(Ojo1, Ojo2);
         OjosClear();
-        if (animCtrl) animCtrl!.PoseCtrl();
+        if (Alive(animCtrl)) animCtrl.PoseCtrl();
     }
 
     public void ActicaOjos() => Destello(Ojo1, Ojo2);
@@ -71,8 +71,8 @@ public class CtrlJumpBoss : CtrlJumpscare
     /// <summary>Animation event: the boss pulls the levers.</summary>
     public void TocandoPalancas()
     {
-        if (animCtrl) animCtrl!.Palancas();
-        if (mCtroler) mCtroler!.TransitionToState(mCtroler.stCinema);
+        if (Alive(animCtrl)) animCtrl.Palancas();
+        if (Alive(mCtroler)) mCtroler.TransitionToState(mCtroler.stCinema);
         StartCoroutine(EscenaPalancas());
     }
 
@@ -81,14 +81,14 @@ public class CtrlJumpBoss : CtrlJumpscare
         if (!robado) Pase(true);
         yield return new WaitForSeconds(PaseAbierto);
         if (!robado) Pase(false);
-        if (animCtrl) animCtrl!.Andar();
-        if (mCtroler) mCtroler!.TransitionToState(mCtroler.stPatrol);
+        if (Alive(animCtrl)) animCtrl.Andar();
+        if (Alive(mCtroler)) mCtroler.TransitionToState(mCtroler.stPatrol);
     }
 
     private void Pase(bool abierto)
     {
-        if (PaseAzul) PaseAzul!.Enabled = abierto;
-        if (BlockPase) BlockPase!.SetActive(!abierto);
+        if (Alive(PaseAzul)) PaseAzul.Enabled = abierto;
+        if (Alive(BlockPase)) BlockPase.SetActive(!abierto);
     }
 
     /// <summary>End of the arrival film: the boss waits at home.</summary>

@@ -14,7 +14,7 @@ public class CtrlJumpCyborg : CtrlJumpscare
 
     public override void Jumpscare2()
     {
-        if (rayos) rayos!.SetActive(true);
+        if (Alive(rayos)) rayos.SetActive(true);
         StartCoroutine(SeqCyborg());
     }
 
@@ -27,7 +27,7 @@ public class CtrlJumpCyborg : CtrlJumpscare
         CamFinSeqhunter();
         yield return new WaitForSeconds(0.4f);
         MontajeVuelve();
-        if (rayos) rayos!.SetActive(false);
+        if (Alive(rayos)) rayos.SetActive(false);
         ComunFinKill();
     }
 
@@ -40,6 +40,6 @@ public class CtrlJumpCyborg : CtrlJumpscare
     public void MueveAnda()
     {
         Log.Info("Muevete te digo");
-        if (mCtroler) mCtroler!.TransitionToState(mCtroler.stPatrol);
+        if (Alive(mCtroler)) mCtroler.TransitionToState(mCtroler.stPatrol);
     }
 }

@@ -55,10 +55,10 @@ public class CtrlJumpHunter : CtrlJumpscare
     /// <summary>Caught in the final trap.</summary>
     public void Muerto()
     {
-        if (animCtrl) animCtrl!.PlayElectro();
-        if (granFinal) granFinal!.SacaRayos();
+        if (Alive(animCtrl)) animCtrl.PlayElectro();
+        if (Alive(granFinal)) granFinal.SacaRayos();
         else Log.Warning($"CtrlJumpHunter:: '{Name}' has no final trap to spring.");
-        if (mCtroler) mCtroler!.TransitionToState(mCtroler.stCinema);
+        if (Alive(mCtroler)) mCtroler.TransitionToState(mCtroler.stCinema);
     }
 
     /// <summary>Back at the terminus after the Hunter died: it lies where it fell.</summary>
@@ -70,6 +70,6 @@ public class CtrlJumpHunter : CtrlJumpscare
             if (mCtroler && mCtroler!.agent) mCtroler.agent!.Warp(deadPos!.Position);
             Transform.Position = deadPos!.Position;
         }
-        if (mCtroler) mCtroler!.TransitionToState(mCtroler.stCinema);
+        if (Alive(mCtroler)) mCtroler.TransitionToState(mCtroler.stCinema);
     }
 }

@@ -68,13 +68,13 @@ public class CtrlJumpPeste : CtrlJumpscare
         {
             Log.Info("el lio es tremendo");
             sw.kernPeste = true;
-            if (kernPeste) kernPeste!.SetActive(true);
+            if (Alive(kernPeste)) kernPeste.SetActive(true);
         }
         // The fall is the electrocution's, but it is not the Hunter's death: marking the Hunter dead here
         // would lay it dead in the energy station with no kernel and no mask, and the story could not end.
         bool hunterMuerto = sw && sw!.huntDead;
-        if (animCtrl) animCtrl!.PlayElectro();
-        if (sw) sw!.huntDead = hunterMuerto;
+        if (Alive(animCtrl)) animCtrl.PlayElectro();
+        if (Alive(sw)) sw.huntDead = hunterMuerto;
         Log.Info("mutlti lio es tremendo");
     }
 }

@@ -34,20 +34,20 @@ public class CtrlJumpTempo : CtrlJumpscare
         // On its mission map Tempo is armed: the gun goes away before the scare.
         if (sw && sw!.mapaCarga == 7) SendMessage("AnimaQuitaArma");
         Log.Info("Se ejecuta hijo");
-        if (mCamJump) mCamJump!.Enabled = true;
+        if (Alive(mCamJump)) mCamJump.Enabled = true;
         StartCoroutine(SeqTempo());
     }
 
     private IEnumerator SeqTempo()
     {
         yield return new WaitForSeconds(0.4f);
-        if (mCamJump) mCamJump!.Enabled = true;
+        if (Alive(mCamJump)) mCamJump.Enabled = true;
         yield return new WaitForSeconds(1.05f);
         yield return new WaitForSeconds(1.75f);
         AlNegro();
         if (gameCamera && mCamJump) gameCamera!.Transform.SetPositionAndRotation(mCamJump!.Transform.Position, mCamJump.Transform.Rotation);
         yield return new WaitForSeconds(1.1f);
-        if (mCamJump) mCamJump!.Enabled = false;
+        if (Alive(mCamJump)) mCamJump.Enabled = false;
         CamFinSeqhunter();
         yield return new WaitForSeconds(0.9f);
     }
@@ -75,13 +75,13 @@ public class CtrlJumpTempo : CtrlJumpscare
         if (sw && !sw!.doMision)
         {
             sw.kernPeste = true;
-            if (kernPeste) kernPeste!.SetActive(true);
+            if (Alive(kernPeste)) kernPeste.SetActive(true);
         }
         // The fall is the electrocution's, but it is not the Hunter's death: marking the Hunter dead here
         // would lay it dead in the energy station with no kernel and no mask, and the story could not end.
         bool hunterMuerto = sw && sw!.huntDead;
-        if (animCtrl) animCtrl!.PlayElectro();
-        if (sw) sw!.huntDead = hunterMuerto;
+        if (Alive(animCtrl)) animCtrl.PlayElectro();
+        if (Alive(sw)) sw.huntDead = hunterMuerto;
         Log.Info("mutlti lio es tremendo");
     }
 }

@@ -8,38 +8,38 @@ public partial class CtrlJumpscare
     /// <summary>The camera rides <paramref name="montaje"/>, looking where it looks.</summary>
     protected void CamLookHunter(bool tiembla, Transform boss, Transform? montaje)
     {
-        if (gameCamera) gameCamera!.LookHunter(tiembla, boss, montaje);
+        if (Alive(gameCamera)) gameCamera.LookHunter(tiembla, boss, montaje);
     }
 
     /// <summary>Control of the view comes back and the camera is let go of any parent.</summary>
     protected void CamFinSeqhunter()
     {
-        if (gameCamera) gameCamera!.FinSeqhunter();
+        if (Alive(gameCamera)) gameCamera.FinSeqhunter();
     }
 
     protected void CamLookTempo()
     {
-        if (gameCamera) gameCamera!.LookTempo();
+        if (Alive(gameCamera)) gameCamera.LookTempo();
     }
 
     protected void CamTiemBla()
     {
-        if (gameCamera) gameCamera!.TiemBla();
+        if (Alive(gameCamera)) gameCamera.TiemBla();
     }
 
     protected void CamShakeJump()
     {
-        if (gameCamera) gameCamera!.ShakeJump();
+        if (Alive(gameCamera)) gameCamera.ShakeJump();
     }
 
     protected void CamShakeBoss()
     {
-        if (gameCamera) gameCamera!.ShakeBoss();
+        if (Alive(gameCamera)) gameCamera.ShakeBoss();
     }
 
     protected void CamDemoraDos()
     {
-        if (gameCamera) gameCamera!.DemoraDos();
+        if (Alive(gameCamera)) gameCamera.DemoraDos();
     }
 
     /// <summary>The enemy stares at the camera, which is parked at <paramref name="sitio"/> to stare back.</summary>

@@ -27,8 +27,8 @@ public partial class CtrlJumpscare
             rig!.SetEyes(true);
             rig.DimEyes(1f);
         }
-        if (ojo1) ojo1!.SetActive(true);
-        if (ojo2) ojo2!.SetActive(true);
+        if (Alive(ojo1)) ojo1.SetActive(true);
+        if (Alive(ojo2)) ojo2.SetActive(true);
     }
 
     /// <summary>The eyes flare: a jolt of the view, the glows, and a thud at the enemy.</summary>
@@ -42,8 +42,8 @@ public partial class CtrlJumpscare
 
     protected static void OjosStop(GameObject? ojo1, GameObject? ojo2)
     {
-        if (ojo1) ojo1!.SetActive(false);
-        if (ojo2) ojo2!.SetActive(false);
+        if (Alive(ojo1)) ojo1.SetActive(false);
+        if (Alive(ojo2)) ojo2.SetActive(false);
     }
 
     protected void OjosClear()

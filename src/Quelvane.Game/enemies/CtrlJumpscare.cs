@@ -69,9 +69,9 @@ public partial class CtrlJumpscare : Behaviour
     /// <summary>The view is taken away and the player can neither move nor interact.</summary>
     public void PlayerHit()
     {
-        if (gameCamera) gameCamera!.canLook = false;
+        if (Alive(gameCamera)) gameCamera.canLook = false;
         var manager = InteractionManagerScript.Instance;
-        if (manager) manager!.BeginCutscene(false);
+        if (Alive(manager)) manager.BeginCutscene(false);
     }
 
     /// <summary>The end of every scare: the enemy goes home on patrol and the player's capture is dealt with.</summary>
@@ -84,19 +84,19 @@ public partial class CtrlJumpscare : Behaviour
             mCtroler.golpeando = false;
             if (mCtroler.agent && mCtroler.wayPointList.Count > 0 && mCtroler.wayPointList[0]) mCtroler.agent!.Warp(mCtroler.wayPointList[0].Position);
         }
-        if (animCtrl) animCtrl!.Andar();
-        if (mCtroler) mCtroler!.TransitionToState(mCtroler.stPatrol);
+        if (Alive(animCtrl)) animCtrl.Andar();
+        if (Alive(mCtroler)) mCtroler.TransitionToState(mCtroler.stPatrol);
 
         var sw = GesSwitchLV.Instance;
         var gg = GameGestor.Instance;
         if (sw && sw!.doMision && sw.mapaCarga == 4)
         {
             // In the food mission a capture ends the mission run, not one of the player's lives.
-            if (gg) gg!.SendMessage("FinGame", false);
+            if (Alive(gg)) gg.SendMessage("FinGame", false);
             return;
         }
         var salud = player ? player!.GetComponent<Salud>() : null;
-        if (salud) salud!.MueroRestart();
+        if (Alive(salud)) salud.MueroRestart();
         else Log.Error($"CtrlJumpscare:: the player has no Salud; '{Name}' cannot hand the capture over.");
         var cam = GameCam;
         if (cam)
@@ -109,16 +109,16 @@ public partial class CtrlJumpscare : Behaviour
             Log.Info("es el final");
             return;
         }
-        if (mCtrl) mCtrl!.enableCrouch();
+        if (Alive(mCtrl)) mCtrl.enableCrouch();
     }
 
     /// <summary>Freezes the player into a cinematic and empties its hands.</summary>
     protected void Entrada()
     {
         var gg = GameGestor.Instance;
-        if (gg) gg!.prevCinematica();
+        if (Alive(gg)) gg.prevCinematica();
         var manager = InteractionManagerScript.Instance;
-        if (manager) manager!.DropHeldObject();
+        if (Alive(manager)) manager.DropHeldObject();
     }
 
     /// <summary>The enemy turns to face the game camera (level: a stare never tilts the body).</summary>
@@ -133,18 +133,18 @@ public partial class CtrlJumpscare : Behaviour
     protected void MontajePlay(string estado)
     {
         var anim = camaraEnfoca ? camaraEnfoca!.GetComponent<Animator>() : null;
-        if (anim) anim!.Play(estado);
+        if (Alive(anim)) anim.Play(estado);
         else Log.Warning($"CtrlJumpscare:: the camera mount of '{Name}' has no animator for \"{estado}\".");
     }
 
     protected void MontajeIdentidad()
     {
-        if (camaraEnfoca) camaraEnfoca!.Rotation = Quaternion.Identity;
+        if (Alive(camaraEnfoca)) camaraEnfoca.Rotation = Quaternion.Identity;
     }
 
     protected void MontajeVuelve()
     {
-        if (camaraEnfoca) camaraEnfoca!.LocalPosition = oldCameraEnfoca;
+        if (Alive(camaraEnfoca)) camaraEnfoca.LocalPosition = oldCameraEnfoca;
     }
 
     protected static void AlNegro()

@@ -23,7 +23,7 @@ public partial class EnemyAI
 
     private void AnimSpeed(float speed)
     {
-        if (animator) animator!.Speed = speed;
+        if (Alive(animator)) animator.Speed = speed;
     }
 
     public void PlayIdleAnim()
@@ -78,6 +78,6 @@ public partial class EnemyAI
 
     public void SoloEstrg()
     {
-        if (animator) animator!.Play("Estrangula");
+        if (Alive(animator)) animator.Play("Estrangula");
     }
 }

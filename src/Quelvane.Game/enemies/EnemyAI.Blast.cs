@@ -24,19 +24,19 @@ public partial class EnemyAI
     public void KODinamita()
     {
         // The core stays where the body was, whatever the ragdoll does.
-        if (kernBoss) kernBoss!.Transform.SetParent(null, true);
-        if (animator) animator!.Enabled = false;
+        if (Alive(kernBoss)) kernBoss.Transform.SetParent(null, true);
+        if (Alive(animator)) animator.Enabled = false;
         if (resbalando) return;
         var sw = GesSwitchLV.Instance;
-        if (sw) sw!.bossDead = true;
+        if (Alive(sw)) sw.bossDead = true;
         AnulaRuta();
         DetenteAgent();
         CancelaTimers();
         resbalando = true;
         Log.Info("DeadDinamita");
         if (!finalBoss) return;
-        if (sw) sw!.kernBosSmi = true;
-        if (kernBoss) kernBoss!.SetActive(true);
+        if (Alive(sw)) sw.kernBosSmi = true;
+        if (Alive(kernBoss)) kernBoss.SetActive(true);
     }
 
     /// <summary>Throws every ragdoll body away from the blast, harder the closer it is.</summary>
@@ -67,18 +67,18 @@ public partial class EnemyAI
         Log.Info("volvermos a Terminus y Hunter esta muerto");
         if (deadPos)
         {
-            if (agent) agent!.Warp(deadPos!.Position);
+            if (Alive(agent)) agent.Warp(deadPos!.Position);
             Transform.Position = deadPos!.Position;
         }
         AnimSpeed(3f);
-        if (animator) animator!.Play("SoloDead");
+        if (Alive(animator)) animator.Play("SoloDead");
         estado = State.enReset;
-        if (miCapsula) miCapsula!.Enabled = false;
+        if (Alive(miCapsula)) miCapsula.Enabled = false;
     }
 
     public void RagdollSI()
     {
-        if (animator) animator!.Enabled = false;
+        if (Alive(animator)) animator.Enabled = false;
         SetKinematic(false);
     }
 
@@ -100,12 +100,12 @@ public partial class EnemyAI
         var sw = GesSwitchLV.Instance;
         if ((soyPeste || soyTempo) && !(sw && sw!.doMision))
         {
-            if (sw) sw!.kernPeste = true;
-            if (kernPeste) kernPeste!.SetActive(true);
+            if (Alive(sw)) sw.kernPeste = true;
+            if (Alive(kernPeste)) kernPeste.SetActive(true);
         }
         StopCoroutine(nameof(Patada));
         Log.Info("no me REVIVAS");
-        if (sw) sw!.huntDead = true;
+        if (Alive(sw)) sw.huntDead = true;
         if (agent)
         {
             agent!.Speed = 0f;
@@ -114,7 +114,7 @@ public partial class EnemyAI
         isCinematica = true;
         estado = State.enReset;
         AnimSpeed(1f);
-        if (animator) animator!.Play("Electrocutado");
+        if (Alive(animator)) animator.Play("Electrocutado");
         Dispara(elecTrigger);
     }
 

@@ -16,7 +16,7 @@ public partial class EnemyAI
         if (!playerIsDead)
         {
             hasFiredOne = true;
-            if (misalud) misalud!.TakeDamage();
+            if (Alive(misalud)) misalud.TakeDamage();
         }
 
         // Too close to a wall for the scare: step back first.

@@ -23,7 +23,7 @@ public partial class EnemyAI
         pisoUno = sube;
         AgentSpeed = 0f;
         AgentStopped();
-        if (animator) animator!.Play(sube ? "volando" : "cayendo");
+        if (Alive(animator)) animator.Play(sube ? "volando" : "cayendo");
         saltoDesde = Transform.Position;
         saltoHasta = to;
         saltando = true;
@@ -48,7 +48,7 @@ public partial class EnemyAI
         saltando = false;
         if (!saltoHasta) yield break;
         Transform.Position = saltoHasta!.Position;
-        if (agent) agent!.Warp(saltoHasta.Position);
+        if (Alive(agent)) agent.Warp(saltoHasta.Position);
         // Landed: the warp dropped the path, so head on for the same target unless something else took the enemy meanwhile.
         if (!Busy && !isCinematica && !resbalando && agent)
         {

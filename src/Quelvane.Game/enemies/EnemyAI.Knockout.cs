@@ -49,6 +49,6 @@ public partial class EnemyAI
         SetKinematic(true);
         isCinematica = false;
         estado = State.enPose;
-        if (animator) animator!.Enabled = true;
+        if (Alive(animator)) animator.Enabled = true;
     }
 }

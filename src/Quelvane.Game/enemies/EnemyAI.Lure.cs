@@ -51,7 +51,7 @@ public partial class EnemyAI
         if (lureDoll)
         {
             var box = lureDoll!.GetComponent<BoxCollider>();
-            if (box) box!.Enabled = false;
+            if (Alive(box)) box.Enabled = false;
             var rb = lureDoll.GetComponent<Rigidbody>();
             if (rb)
             {
@@ -84,7 +84,7 @@ public partial class EnemyAI
     {
         resbalando = true;
         PlayElectro();
-        if (granFinal) granFinal!.SacaRayos();
+        if (Alive(granFinal)) granFinal.SacaRayos();
         estado = State.enReset;
         isCinematica = true;
         Para();

@@ -29,7 +29,7 @@ public partial class EnemyAI
             yield break;
         }
         if (resbalando || isSeeking || hasFiredOne) yield break;
-        if (agent) agent!.SetDestination(PatrolPoint(destPoint));
+        if (Alive(agent)) agent.SetDestination(PatrolPoint(destPoint));
         destPoint = OtroPunto(destPoint);
         esperando = false;
         PlayWalkAnim();
@@ -53,7 +53,7 @@ public partial class EnemyAI
     {
         if (sitioPatrol.Length == 0) return;
         var to = PatrolPoint(destPoint);
-        if (agent) agent!.SetDestination(to);
+        if (Alive(agent)) agent.SetDestination(to);
         destPoint = OtroPunto(destPoint);
         targetPosition = to;
         estado = State.enPatrol;
@@ -77,7 +77,7 @@ public partial class EnemyAI
         isSeeking = false;
         esperando = false;
         hasFiredOne = false;
-        if (agent) agent!.StoppingDistance = 1f;
+        if (Alive(agent)) agent.StoppingDistance = 1f;
         goToNextPointDirect();
     }
 
@@ -90,7 +90,7 @@ public partial class EnemyAI
         if (sitioPatrol.Length > 0 && sitioPatrol[0])
         {
             Transform.Position = sitioPatrol[0].Position;
-            if (agent) agent!.Warp(sitioPatrol[0].Position);
+            if (Alive(agent)) agent.Warp(sitioPatrol[0].Position);
         }
         yield return new WaitForSeconds(0.2f);
         ResetPatrol();

@@ -16,7 +16,7 @@ public partial class EnemyAI
         estado = State.enReset;
         if (posGameOver)
         {
-            if (agent) agent!.Warp(posGameOver!.Position);
+            if (Alive(agent)) agent.Warp(posGameOver!.Position);
             Transform.Position = posGameOver!.Position;
         }
         else Log.Warning($"EnemyAI:: '{Name}' has no game-over mark.");

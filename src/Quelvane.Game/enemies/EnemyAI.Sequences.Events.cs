@@ -25,15 +25,15 @@ public partial class EnemyAI
             rig.SetEyes(true);
             rig.DimEyes(1f);
         }
-        if (Ojo1) Ojo1!.SetActive(true);
-        if (Ojo2) Ojo2!.SetActive(true);
+        if (Alive(Ojo1)) Ojo1.SetActive(true);
+        if (Alive(Ojo2)) Ojo2.SetActive(true);
         if (!string.IsNullOrEmpty(soundEyes)) Sfx.PlayAt(soundEyes, Transform, 1f);
     }
 
     public void LllamTemblor()
     {
         var cam = SimpleCamController.instance;
-        if (cam) cam!.TiemBla();
+        if (Alive(cam)) cam.TiemBla();
     }
 
     /// <summary>Steps back along the world's -z (whatever way it faces) and turns to the camera again.</summary>
@@ -46,8 +46,8 @@ public partial class EnemyAI
 
     private void OjosStop()
     {
-        if (Ojo1) Ojo1!.SetActive(false);
-        if (Ojo2) Ojo2!.SetActive(false);
+        if (Alive(Ojo1)) Ojo1.SetActive(false);
+        if (Alive(Ojo2)) Ojo2.SetActive(false);
     }
 
     /// <summary>The eyes go back to the strength they had before the capture lit them.</summary>

@@ -55,11 +55,11 @@ public partial class EnemyAI
 
     private IEnumerator Captura(string movimiento, float segundos, bool boss)
     {
-        if (camaraEnfoca) camaraEnfoca!.Rotation = Quaternion.Identity;
+        if (Alive(camaraEnfoca)) camaraEnfoca.Rotation = Quaternion.Identity;
         yield return new WaitForSeconds(EsperaMontaje);
 
         var cam = SimpleCamController.instance;
-        if (cam) cam!.LookHunter(true, mirame, camaraEnfoca);
+        if (Alive(cam)) cam.LookHunter(true, mirame, camaraEnfoca);
         // The grab plays at its own pace, whatever the chase left the animator at.
         AnimSpeed(1f);
         PlayShootAnim();
@@ -69,10 +69,10 @@ public partial class EnemyAI
         AlNegro();
         yield return new WaitForSeconds(NegroSeconds);
 
-        if (cam) cam!.FinSeqhunter();
+        if (Alive(cam)) cam.FinSeqhunter();
         yield return new WaitForSeconds(SueltaSeconds);
 
-        if (camaraEnfoca) camaraEnfoca!.LocalPosition = oldCameraEnfoca;
+        if (Alive(camaraEnfoca)) camaraEnfoca.LocalPosition = oldCameraEnfoca;
         ComunFinKill();
         if (!boss) yield break;
 
@@ -87,7 +87,7 @@ public partial class EnemyAI
     {
         if (gameCamera && camaraEnfoca) gameCamera!.Transform.SetParent(camaraEnfoca);
         var cam = SimpleCamController.instance;
-        if (cam) cam!.LookTempo2();
+        if (Alive(cam)) cam.LookTempo2();
         yield return new WaitForSeconds(0.1f);
 
         PlayShootAnim();
@@ -99,7 +99,7 @@ public partial class EnemyAI
         AlNegro();
         yield return new WaitForSeconds(NegroSeconds);
 
-        if (cam) cam!.FinSeqhunter();
+        if (Alive(cam)) cam.FinSeqhunter();
         yield return new WaitForSeconds(SueltaSeconds);
 
         ComunFinKill();
@@ -115,10 +115,10 @@ public partial class EnemyAI
         if (MisionComida)
         {
             // The food mission's manager sits with the level manager and ends its run itself.
-            if (gg) gg!.SendMessage("FinGame", false);
+            if (Alive(gg)) gg.SendMessage("FinGame", false);
             return;
         }
-        if (misalud) misalud!.MueroRestart();
+        if (Alive(misalud)) misalud.MueroRestart();
         var lente = CamaraJuego;
         if (lente)
         {
@@ -130,7 +130,7 @@ public partial class EnemyAI
             Log.Info("es el final");
             return;
         }
-        if (controlador) controlador!.enableCrouch();
+        if (Alive(controlador)) controlador.enableCrouch();
         VuelveTrasCaptura();
     }
 

@@ -46,7 +46,7 @@ public partial class EnemyAI
                 if (GameGestor.Instance) GameGestor.Instance!.CambioAudio(true);
                 esperando = false;
                 targetPosition = piesPlayer.Position;
-                if (agent) agent!.SetDestination(targetPosition);
+                if (Alive(agent)) agent.SetDestination(targetPosition);
                 estado = State.enPersecucion;
                 StartCoroutine(nameof(GritamosAlverte));
             }

@@ -42,6 +42,6 @@ public partial class EnemyAI
     public void updatePosition()
     {
         Log.Info("agent es " + Fmt.V(agent ? agent!.NextPosition : Transform.Position) + "pero " + Fmt.V(Transform.Position));
-        if (animator) animator!.Play("jump");
+        if (Alive(animator)) animator.Play("jump");
     }
 }

@@ -115,7 +115,7 @@ public partial class EnemyAI : Behaviour
         miCapsula = GetComponent<CapsuleCollider>();
         layer_mask = LayerMask.GetMask(MaskLayers);
         dificultad = PlayerStore.GetInt("Dificil", 0);
-        if (agent) agent!.UpdateRotation = false;
+        if (Alive(agent)) agent.UpdateRotation = false;
         AjustesNivel();
     }
 
@@ -132,7 +132,7 @@ public partial class EnemyAI : Behaviour
         gameCamera = SimpleCamController.instance ? SimpleCamController.instance!.GameObject : null;
         if (camaraEnfoca) oldCameraEnfoca = camaraEnfoca!.LocalPosition;
         SetKinematic(true);
-        if (misalud) misalud!.muriendo = false;
+        if (Alive(misalud)) misalud.muriendo = false;
         hasPlayedDetectSound = false;
         esperando = false;
         if (agent && agent!.Enabled)
@@ -147,7 +147,7 @@ public partial class EnemyAI : Behaviour
         estado = State.enReset;
         Log.Info("Empezando");
         HuntDead = GesSwitchLV.Instance && GesSwitchLV.Instance!.huntDead;
-        if (agent) agent!.UpdateRotation = false;
+        if (Alive(agent)) agent.UpdateRotation = false;
     }
 
     /// <summary>Starts patrolling and the four timers the enemy thinks on.</summary>
@@ -158,7 +158,7 @@ public partial class EnemyAI : Behaviour
         esperando = false;
         PlayIdleAnim();
         estado = State.enPose;
-        if (agent) agent!.IsStopped = false;
+        if (Alive(agent)) agent.IsStopped = false;
         GotoNextPoint();
         // A second start must not stack a second set of timers.
         CancelaTimers();
@@ -220,17 +220,17 @@ public partial class EnemyAI : Behaviour
     {
         set
         {
-            if (agent) agent!.Speed = value;
+            if (Alive(agent)) agent.Speed = value;
         }
     }
 
     private void AgentRunning()
     {
-        if (agent) agent!.IsStopped = false;
+        if (Alive(agent)) agent.IsStopped = false;
     }
 
     private void AgentStopped()
     {
-        if (agent) agent!.IsStopped = true;
+        if (Alive(agent)) agent.IsStopped = true;
     }
 }

@@ -135,6 +135,6 @@ public class GestorIA : Behaviour
     private static void CambioAudio(bool persiguiendo)
     {
         var gg = GameGestor.Instance;
-        if (gg) gg!.CambioAudio(persiguiendo);
+        if (Alive(gg)) gg.CambioAudio(persiguiendo);
     }
 }

@@ -43,7 +43,7 @@ public partial class PatrolRes
         yield return new WaitForSeconds(wait <= 0f ? 1f : wait);
         if (isCinematica || sitioPatrol.Length == 0) yield break;
         var destination = Point(destPoint);
-        if (agent) agent!.SetDestination(destination);
+        if (Alive(agent)) agent.SetDestination(destination);
         DrawNextPoint();
         esperando = false;
         PlayWalk();
@@ -121,8 +121,8 @@ public partial class PatrolRes
 
     private void PlayWalk()
     {
-        if (animator) animator!.Speed = 1.6f;
-        if (agent) agent!.Speed = walkSpeed;
+        if (Alive(animator)) animator.Speed = 1.6f;
+        if (Alive(agent)) agent.Speed = walkSpeed;
         Dispara(andarTrigger);
     }
 

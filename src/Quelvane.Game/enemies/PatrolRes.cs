@@ -69,7 +69,7 @@ public partial class PatrolRes : Behaviour
     public void EmpiezaMoverte()
     {
         PlayPose();
-        if (agent) agent!.IsStopped = false;
+        if (Alive(agent)) agent.IsStopped = false;
         GotoNextPoint();
         CancelInvoke(nameof(SegunEstado));
         CancelInvoke(nameof(FalsoUpdate));
@@ -84,7 +84,7 @@ public partial class PatrolRes : Behaviour
         StartCoroutine(reEnableSight());
         StopPause();
         estado = State.enPose;
-        if (agent) agent!.IsStopped = false;
+        if (Alive(agent)) agent.IsStopped = false;
         patrolReset = false;
         isCinematica = false;
         esperando = false;
@@ -146,14 +146,14 @@ public partial class PatrolRes : Behaviour
             agent.SetDestination(Transform.Position);
             agent.ResetPath();
         }
-        if (animator) animator!.Enabled = false;
+        if (Alive(animator)) animator.Enabled = false;
     }
 
     /// <summary>Hit: it goes limp for 35 s, then gets up and strolls on.</summary>
     public void MeHanDado()
     {
         estado = State.enReset;
-        if (miCapsula) miCapsula!.Enabled = false;
+        if (Alive(miCapsula)) miCapsula.Enabled = false;
         DetenteAgent();
         CancelInvoke();
         if (mSource && meGolpean is not null) mSource!.PlayOneShot(meGolpean);
@@ -162,7 +162,7 @@ public partial class PatrolRes : Behaviour
 
     public void RagdollSI()
     {
-        if (animator) animator!.Enabled = false;
+        if (Alive(animator)) animator.Enabled = false;
     }
 
     public void CorrerVisible() => walkSpeed = currentSpeed;
@@ -198,7 +198,7 @@ public partial class PatrolRes : Behaviour
         {
             var home = Point(0);
             Transform.Position = home;
-            if (agent) agent!.Warp(home);
+            if (Alive(agent)) agent.Warp(home);
         }
         yield return new WaitForSeconds(0.2f);
         isCinematica = false;
@@ -209,13 +209,13 @@ public partial class PatrolRes : Behaviour
     {
         yield return new WaitForSeconds(35f);
         Log.Info("a continuar");
-        if (animator) animator!.Enabled = true;
-        if (miCapsula) miCapsula!.Enabled = true;
+        if (Alive(animator)) animator.Enabled = true;
+        if (Alive(miCapsula)) miCapsula.Enabled = true;
         estado = State.enPose;
         // The hit held it like a script does; getting up lets its pauses walk on again.
         isCinematica = false;
         EmpiezaMoverte();
-        if (agent) agent!.IsStopped = false;
+        if (Alive(agent)) agent.IsStopped = false;
     }
 
     private IEnumerator SuenaRandom(AudioClip clip)

@@ -11,7 +11,7 @@ public partial class StateController
         if (golpeando) return;
         PreparaKill();
         // The scare component takes over from here (it restores the AI when the scare ends).
-        if (mCtrlJump) mCtrlJump!.Jumpscare1();
+        if (Alive(mCtrlJump)) mCtrlJump.Jumpscare1();
         else Log.Warning($"StateController:: {Name} has no scare to play; the capture stops here.");
         animCtrl?.JumpScare1();
     }
@@ -28,7 +28,7 @@ public partial class StateController
             // Against a ladder the scare would clip through it: step back first.
             Transform.Position -= Transform.Forward;
         }
-        if (agent) agent!.Warp(Transform.Position);
+        if (Alive(agent)) agent.Warp(Transform.Position);
         golpeando = true;
         // A lure the player was putting together is given up.
         if (GestorIA.Instance) GestorIA.Instance!.CheckingLure();

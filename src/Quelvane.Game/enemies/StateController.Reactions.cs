@@ -32,7 +32,7 @@ public partial class StateController
         Log.Info("Ha meurto una estrella");
         animCtrl?.PlayElectro();
         if (GesSwitchLV.Instance) GesSwitchLV.Instance!.kernBosSmi = true;
-        if (kernBoss) kernBoss!.SetActive(true);
+        if (Alive(kernBoss)) kernBoss.SetActive(true);
     }
 
     /// <summary>Scripted stop: no ticks, no steering, no motion.</summary>

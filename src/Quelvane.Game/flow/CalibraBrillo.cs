@@ -36,7 +36,7 @@ public class CalibraBrillo : Behaviour
     public void Mostrar()
     {
         mostrando = true;
-        if (ventana) ventana!.SetActive(true);
+        if (Alive(ventana)) ventana.SetActive(true);
         Pinta();
     }
 
@@ -51,7 +51,7 @@ public class CalibraBrillo : Behaviour
         var d = DisplaySettings.Of;
         d.Store(PlayerStore.Store, d.Brightness);
         Log.Info("brillo " + Fmt.F(d.Brightness));
-        if (ventana) ventana!.SetActive(false);
+        if (Alive(ventana)) ventana.SetActive(false);
         AlTerminar.Invoke();
     }
 
@@ -70,6 +70,6 @@ public class CalibraBrillo : Behaviour
             float g = d.Apply(gris);
             simbolo!.Color = new Color(g, g, g, 1f);
         }
-        if (valor) valor!.Content = Fmt.I((int)MathF.Round(d.Brightness / DisplaySettings.Default * 100f)) + " %";
+        if (Alive(valor)) valor.Content = Fmt.I((int)MathF.Round(d.Brightness / DisplaySettings.Default * 100f)) + " %";
     }
 }

@@ -30,7 +30,7 @@ public class ControladorCinemas : Behaviour
 
     public void StartTimeline()
     {
-        if (director) director!.Play();
+        if (Alive(director)) director.Play();
     }
 
     private void Oculta() => PonPanel(false);
@@ -39,6 +39,6 @@ public class ControladorCinemas : Behaviour
 
     private void PonPanel(bool visible)
     {
-        if (controlPanel) controlPanel!.SetActive(visible);
+        if (Alive(controlPanel)) controlPanel.SetActive(visible);
     }
 }

@@ -17,8 +17,8 @@ public partial class GameGestor
     {
         if (mapaNow != 4) return;
         bool segundo = carta4 == 1;
-        if (StBoss1) StBoss1!.GameObject.SetActive(!segundo);
-        if (StBoss2) StBoss2!.GameObject.SetActive(segundo);
+        if (Alive(StBoss1)) StBoss1.GameObject.SetActive(!segundo);
+        if (Alive(StBoss2)) StBoss2.GameObject.SetActive(segundo);
     }
 
     /// <summary>The stun message: the knock-out term and the seconds it lasts.</summary>
@@ -26,7 +26,7 @@ public partial class GameGestor
     {
         StopCoroutine("QuitaTexto");
         Show(btnVideo, false);
-        if (pistasFondo) pistasFondo!.Enabled = true;
+        if (Alive(pistasFondo)) pistasFondo.Enabled = true;
         float secs = StBoss1 ? StBoss1!.Stats.secsStuned : 0f;
         var texto = Localization.Instance.Translate("bossKo") + " " + Fmt.F(secs);
         SetTexto(pistas, texto);
@@ -68,7 +68,7 @@ public partial class GameGestor
             {
                 Log.Info("Esta muerto");
                 var hunter = StBoss1!.GetComponent<CtrlJumpHunter>();
-                if (hunter) hunter!.HideHunter();
+                if (Alive(hunter)) hunter.HideHunter();
                 else Log.Warning("GameGestor:: the first boss has no Hunter scare to lay it dead.");
             }
             else if (StBoss1!.GameObject.ActiveSelf && StBoss1.initPatrol) StBoss1.TransitionToState(StBoss1.stPatrol);

@@ -27,7 +27,7 @@ public partial class GameGestor
     /// <summary>The offer's "yes": only a video watched to the end gives the run back (through the ad side).</summary>
     public void SiQuiereVideo()
     {
-        if (misAds) misAds!.ShowContinue();
+        if (Alive(misAds)) misAds.ShowContinue();
         else Log.Error("GameGestor:: no AdsGestion for the continue video.");
     }
 
@@ -83,7 +83,7 @@ public partial class GameGestor
         var sw = GesSwitchLV.Instance!;
         Sfx.Play("huesos");
         var cam = SimpleCamController.instance;
-        if (cam) cam!.PlayCaida();
+        if (Alive(cam)) cam.PlayCaida();
         if (sw.doMision && sw.mapaCarga == 4)
         {
             // The food mission fails instead; its result screen takes over from here.
@@ -100,8 +100,8 @@ public partial class GameGestor
             if (StBoss3 && StBoss2) StBoss3!.TransitionToState(StBoss2!.stPatrol);
             yield return new WaitForSeconds(1f);
             var core = QelCore.instance;
-            if (core) core!.Reload();
-            if (cam) cam!.playCaid = false;
+            if (Alive(core)) core.Reload();
+            if (Alive(cam)) cam.playCaid = false;
             yield break;
         }
         Log.Info("Muerte por caída");
@@ -125,7 +125,7 @@ public partial class GameGestor
         NoMiraNoMueve();
         Sfx.Play("huesos");
         var cam = SimpleCamController.instance;
-        if (cam) cam!.PlayToxic();
+        if (Alive(cam)) cam.PlayToxic();
         GesSwitchLV.Instance!.capturado = true;
         yield return new WaitForSeconds(1.4f);
         Velo(Color.Black, 0.5f, 1f, 1.8f);
@@ -141,10 +141,10 @@ public partial class GameGestor
         Sfx.Play("chocque");
         NoMiraNoMueve();
         var cam = SimpleCamController.instance;
-        if (cam) cam!.LookNPC(milook);
+        if (Alive(cam)) cam.LookNPC(milook);
         for (int i = 0; i < 4; i++)
         {
-            if (cam) cam!.LookNPC(milook);
+            if (Alive(cam)) cam.LookNPC(milook);
             yield return new WaitForSeconds(0.2f);
         }
         MenuBotonesAct(true);
@@ -152,7 +152,7 @@ public partial class GameGestor
         yield return new WaitForSeconds(0.1f);
         InteractionManagerScript.Instance?.EndCutscene(true);
         var salud = QeliPlayer.instance ? QeliPlayer.instance!.GetComponent<Salud>() : null;
-        if (salud) salud!.chocado = false;
+        if (Alive(salud)) salud.chocado = false;
     }
 
     // Hint videos --------------------------------------------------------------------
@@ -204,7 +204,7 @@ public partial class GameGestor
     {
         if (!FadeBackBlack) return;
         var image = FadeBackBlack!.GetComponent<Image>();
-        if (image) image!.Color = color;
+        if (Alive(image)) image.Color = color;
         FadeBackBlack.DoCustomFade(from, to, seconds);
     }
 }

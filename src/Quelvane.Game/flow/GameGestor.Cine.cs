@@ -24,8 +24,8 @@ public partial class GameGestor
     public void prevCinematica()
     {
         CanLook(false);
-        if (distanciaItem) distanciaItem!.Enabled = false;
-        if (pickupCamera) pickupCamera!.Enabled = false;
+        if (Alive(distanciaItem)) distanciaItem.Enabled = false;
+        if (Alive(pickupCamera)) pickupCamera.Enabled = false;
         LimpiaPistas();
         NoMiraNoMueve();
         enCinematica = true;
@@ -43,7 +43,7 @@ public partial class GameGestor
     public IEnumerator activaSkipe()
     {
         yield return new WaitForSeconds(2.1f);
-        if (CVMenu) CVMenu!.Enabled = true;
+        if (Alive(CVMenu)) CVMenu.Enabled = true;
         Show(botonSkip, true);
     }
 
@@ -58,10 +58,10 @@ public partial class GameGestor
     public void ComunFin()
     {
         if (facil == 3) RenderSettings.Fog = true;
-        if (CVMenu) CVMenu!.Enabled = true;
-        if (CVControles) CVControles!.Enabled = true;
+        if (Alive(CVMenu)) CVMenu.Enabled = true;
+        if (Alive(CVControles)) CVControles.Enabled = true;
         enCinematica = false;
-        if (pickupCamera) pickupCamera!.Enabled = true;
+        if (Alive(pickupCamera)) pickupCamera.Enabled = true;
         CanLook(true);
         MostrarBotonesInterfaz(true);
         MenuBotonesAct(true);
@@ -75,15 +75,15 @@ public partial class GameGestor
     public void IniciCutScn()
     {
         if (GestorIA.Instance && !GestorIA.Instance!.mePuedoEsconde) return;
-        if (CVControles) CVControles!.Enabled = false;
+        if (Alive(CVControles)) CVControles.Enabled = false;
         InteractionManagerScript.Instance?.BeginCutscene(false);
         CanLook(false);
     }
 
     public void FinCutScene()
     {
-        if (cutScMapa) cutScMapa!.cutsceneHasPlayed = false;
-        if (CVControles) CVControles!.Enabled = true;
+        if (Alive(cutScMapa)) cutScMapa.cutsceneHasPlayed = false;
+        if (Alive(CVControles)) CVControles.Enabled = true;
         InteractionManagerScript.Instance?.EndCutscene(false);
         Log.Info("Hemos terminado de mirar");
         CanLook(true);
@@ -92,6 +92,6 @@ public partial class GameGestor
     private static void CanLook(bool on)
     {
         var cam = SimpleCamController.instance;
-        if (cam) cam!.canLook = on;
+        if (Alive(cam)) cam.canLook = on;
     }
 }

@@ -25,13 +25,13 @@ public partial class GameGestor
 
     public void MetodoRadar(float metros)
     {
-        if (distanciaItem) distanciaItem!.Content = Fmt.F(metros, "00.0") + " m";
+        if (Alive(distanciaItem)) distanciaItem.Content = Fmt.F(metros, "00.0") + " m";
     }
 
     public void QuitaRadar()
     {
         var cam = Camara;
-        if (cam) cam!.radarActivo = false;
+        if (Alive(cam)) cam.radarActivo = false;
         if (!distanciaItem) return;
         distanciaItem!.Enabled = false;
         distanciaItem.Content = "";
@@ -54,12 +54,12 @@ public partial class GameGestor
         carta4 = PlayerStore.GetInt("carta4enUSO", 1);
         if (carta4 != 1)
         {
-            if (StBoss3) StBoss3!.GameObject.SetActive(true);
-            if (StDrTempo) StDrTempo!.GameObject.SetActive(false);
+            if (Alive(StBoss3)) StBoss3.GameObject.SetActive(true);
+            if (Alive(StDrTempo)) StDrTempo.GameObject.SetActive(false);
             return;
         }
-        if (StBoss3) StBoss3!.GameObject.SetActive(false);
-        if (StDrTempo) StDrTempo!.GameObject.SetActive(true);
+        if (Alive(StBoss3)) StBoss3.GameObject.SetActive(false);
+        if (Alive(StDrTempo)) StDrTempo.GameObject.SetActive(true);
         StBoss3 = StDrTempo;
     }
 
@@ -70,13 +70,13 @@ public partial class GameGestor
         if (carta4 == 1)
         {
             var tempo = StBoss2 ? StBoss2!.GetComponent<CtrlJumpTempo>() : null;
-            if (tempo) tempo!.DeadPeste();
+            if (Alive(tempo)) tempo.DeadPeste();
             else Log.Warning("GameGestor:: no Tempo scare on the second boss for the dart.");
         }
         else
         {
             var peste = StBoss1 ? StBoss1!.GetComponent<CtrlJumpPeste>() : null;
-            if (peste) peste!.DeadPeste();
+            if (Alive(peste)) peste.DeadPeste();
             else Log.Warning("GameGestor:: no Peste scare on the first boss for the dart.");
         }
     }
@@ -85,7 +85,7 @@ public partial class GameGestor
     public void MiraCamEsteBoss(Transform boss, Transform quePos)
     {
         var cam = Camara;
-        if (cam) cam!.LookHunter(true, boss, quePos);
+        if (Alive(cam)) cam.LookHunter(true, boss, quePos);
     }
 
     // The duel's stumble and defeat (the boss's MeCaigo and Derrotado) come with the duel controller.
@@ -100,7 +100,7 @@ public partial class GameGestor
     {
         MenuBotonesAct(false);
         var cam = Camara;
-        if (cam) cam!.ShakeLol();
+        if (Alive(cam)) cam.ShakeLol();
     }
 
     /// <summary>The player's camera controller: the level's, or the live one.</summary>
@@ -109,12 +109,12 @@ public partial class GameGestor
     public void SacaRate()
     {
         Log.Info("Rate");
-        if (FadeBackBlack) FadeBackBlack!.DoFadeIn();
+        if (Alive(FadeBackBlack)) FadeBackBlack.DoFadeIn();
     }
 
     public void QuitaRate()
     {
         Log.Info("NoRate");
-        if (FadeBackBlack) FadeBackBlack!.DoFadeOut();
+        if (Alive(FadeBackBlack)) FadeBackBlack.DoFadeOut();
     }
 }

@@ -12,7 +12,7 @@ public partial class GameGestor
     {
         StopCoroutine("QuitaTexto");
         Show(btnVideo, false);
-        if (pistasFondo) pistasFondo!.Enabled = true;
+        if (Alive(pistasFondo)) pistasFondo.Enabled = true;
         SetTexto(pistas, Localization.Instance.Translate(cual));
         StartCoroutine("QuitaTexto");
     }
@@ -21,7 +21,7 @@ public partial class GameGestor
     public void SacaTextoLimpio(string cual)
     {
         StopCoroutine("QuitaTexto");
-        if (pistasFondo) pistasFondo!.Enabled = true;
+        if (Alive(pistasFondo)) pistasFondo.Enabled = true;
         SetTexto(pistas, cual);
         StartCoroutine("QuitaTexto");
     }
@@ -29,7 +29,7 @@ public partial class GameGestor
     public void SacaTxTCaptura([Term] string cual)
     {
         StopCoroutine("QuitaTexto");
-        if (pistasFondo) pistasFondo!.Enabled = true;
+        if (Alive(pistasFondo)) pistasFondo.Enabled = true;
         SetTexto(pistas, Localization.Instance.Translate(cual));
         SetTexto(diaEmpezado, Localization.Instance.Translate("msgLive") + " -> 22:15");
         StartCoroutine("QuitaTexto");
@@ -48,13 +48,13 @@ public partial class GameGestor
 
     public void LimpiaPistas()
     {
-        if (pistasFondo) pistasFondo!.Enabled = false;
+        if (Alive(pistasFondo)) pistasFondo.Enabled = false;
         SetTexto(pistas, "");
         SetTexto(diaEmpezado, "");
     }
 
     private static void SetTexto(Quelvane.Engine.UI.Text? widget, string texto)
     {
-        if (widget) widget!.Content = texto;
+        if (Alive(widget)) widget.Content = texto;
     }
 }

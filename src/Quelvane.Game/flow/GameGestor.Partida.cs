@@ -97,7 +97,7 @@ public partial class GameGestor
         yield return new WaitForSeconds(0.4f);
         BossesPatrullan();
         var player = QeliPlayer.instance;
-        if (player) player!.GameObject.Layer = Layers.Player;
+        if (Alive(player)) player.GameObject.Layer = Layers.Player;
     }
 
     /// <summary>The run is lost: the game-over film.</summary>

@@ -41,7 +41,7 @@ public partial class GameGestor
             Show(btnGaia, true);
         }
         Show(mmapa, showMap);
-        if (CVMenu) CVMenu!.SortingOrder = showMap ? 100 : 10;
+        if (Alive(CVMenu)) CVMenu.SortingOrder = showMap ? 100 : 10;
         InteractionManagerScript.Instance?.EndCutscene(true);
         CanLook(true);
     }
@@ -70,7 +70,7 @@ public partial class GameGestor
     public void CineViaje()
     {
         var sw = GesSwitchLV.Instance;
-        if (sw) sw!.capturado = false;
+        if (Alive(sw)) sw.capturado = false;
         NoMiraNoMueve();
         PonMapa(false);
         // The map's closing gives control back; the trip takes it away again until the station loads.

@@ -148,7 +148,7 @@ public partial class GameGestor : Behaviour
 
     public void MenuBotonesAct(bool activado)
     {
-        if (CVControles) CVControles!.Enabled = activado;
+        if (Alive(CVControles)) CVControles.Enabled = activado;
     }
 
     /// <summary>Before any scripted moment: no controls, no moving, no interacting.</summary>
@@ -165,12 +165,12 @@ public partial class GameGestor : Behaviour
     /// <summary>The bullets video, from the level's reload window.</summary>
     public void PideBalas()
     {
-        if (misAds) misAds!.ShowAdsBalas();
+        if (Alive(misAds)) misAds.ShowAdsBalas();
     }
 
     public void BajaCvMenu()
     {
-        if (CVMenu) CVMenu!.SortingOrder = 10;
+        if (Alive(CVMenu)) CVMenu.SortingOrder = 10;
     }
 
     public bool Devuelfin() => gameOver;
@@ -179,7 +179,7 @@ public partial class GameGestor : Behaviour
 
     private static void Show(GameObject? go, bool on)
     {
-        if (go) go!.SetActive(on);
+        if (Alive(go)) go.SetActive(on);
     }
 
     /// <summary>First object of that name in the tree, hidden ones included.</summary>

@@ -125,14 +125,14 @@ public class GesSwitchLV : Behaviour
 
     public void MetoFade()
     {
-        if (mCanvas) mCanvas!.Enabled = true;
-        if (mFade) mFade!.DoFadeIn();
+        if (Alive(mCanvas)) mCanvas.Enabled = true;
+        if (Alive(mFade)) mFade.DoFadeIn();
     }
 
     public void QuitoFade()
     {
-        if (mFade) mFade!.DoCustomFade(1f, 0f, 2f);
-        if (mCanvas) mCanvas!.Enabled = false;
+        if (Alive(mFade)) mFade.DoCustomFade(1f, 0f, 2f);
+        if (Alive(mCanvas)) mCanvas.Enabled = false;
     }
 
     // Arrival ------------------------------------------------------------------------
@@ -145,7 +145,7 @@ public class GesSwitchLV : Behaviour
         arrivals.Clear();
         tipoMision = PlayerStore.GetInt("MisionMake", 0);
         doMision = tipoMision == 1;
-        if (mCanvas) mCanvas!.Enabled = true;
+        if (Alive(mCanvas)) mCanvas.Enabled = true;
 
         switch (scene.Name)
         {
@@ -226,7 +226,7 @@ public class GesSwitchLV : Behaviour
         ConfigTerminus();
         yield return new WaitForSeconds(1f);
 
-        if (miFrase) miFrase!.Content = Localization.Instance.Translate(frase);
+        if (Alive(miFrase)) miFrase.Content = Localization.Instance.Translate(frase);
         var gg = GameGestor.Instance;
         if (gg is null && mapaCarga != 0)
         {
@@ -303,10 +303,10 @@ public class GesSwitchLV : Behaviour
 
         var manager = GameGestor.Instance;
         if (!sacaGameOver && manager) manager!.CineEscena(cinema);
-        if (mFade) mFade!.DoCustomFade(1f, 0f, 2f);
+        if (Alive(mFade)) mFade.DoCustomFade(1f, 0f, 2f);
         yield return new WaitForSeconds(4f);
 
-        if (mCanvas) mCanvas!.Enabled = false;
+        if (Alive(mCanvas)) mCanvas.Enabled = false;
     }
 
     private void ArrivalWeapon(GameGestor gg)
@@ -351,7 +351,7 @@ public class GesSwitchLV : Behaviour
     private static void SetMapaNow(int mapa)
     {
         var gg = GameGestor.Instance;
-        if (gg) gg!.mapaNow = mapa;
+        if (Alive(gg)) gg.mapaNow = mapa;
     }
 
     /// <summary>Grants the progress that a later story level chosen on the mission select takes for granted.</summary>
@@ -366,7 +366,7 @@ public class GesSwitchLV : Behaviour
             verjaOpen = true;
             // A story start past the sewer presumes the gas mask.
             var cam = SimpleCamController.instance;
-            if (cam) cam!.SetPesteMask();
+            if (Alive(cam)) cam.SetPesteMask();
             else
             {
                 MaskHunter = false;

@@ -54,8 +54,8 @@ public partial class GesTimeLine
                 break;
             case 9:
                 TerminaIntro("welcome1");
-                if (sw) sw!.vistoComander = true;
-                if (Comander) Comander!.SetActive(true);
+                if (Alive(sw)) sw.vistoComander = true;
+                if (Alive(Comander)) Comander.SetActive(true);
                 break;
             case 10:
                 break;
@@ -110,7 +110,7 @@ public partial class GesTimeLine
         gg.InicioSecuenciaGame();
         gg.CambioAudio(false);
         if (GesSwitchLV.Instance is not { mapaCarga: 8 }) return;
-        if (mCtrl) mCtrl!.VeteIni();
+        if (Alive(mCtrl)) mCtrl.VeteIni();
         ReanudaMusica();
     }
 

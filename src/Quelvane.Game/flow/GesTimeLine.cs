@@ -92,7 +92,7 @@ public partial class GesTimeLine : Behaviour
         switch (numero)
         {
             case 9:
-                if (Comander) Comander!.SetActive(false);
+                if (Alive(Comander)) Comander.SetActive(false);
                 break;
             case 21:
             case 22:
@@ -118,7 +118,7 @@ public partial class GesTimeLine : Behaviour
     {
         SetBrain(false);
         var cam = Camera.Main;
-        if (cam) cam!.FieldOfView = 60f;
+        if (Alive(cam)) cam.FieldOfView = 60f;
         var director = Pelicula(currentVideo);
         if (director && director!.State != FilmState.Stopped) director.Stop();
         if (!finPendiente) return;
@@ -161,6 +161,6 @@ public partial class GesTimeLine : Behaviour
 
     private void SetBrain(bool on)
     {
-        if (miBrain) miBrain!.Enabled = on;
+        if (Alive(miBrain)) miBrain.Enabled = on;
     }
 }

@@ -46,10 +46,10 @@ public class GestorFinal : Behaviour
         }
         yield return new WaitForSeconds(1f);
         yield return new WaitForSeconds(1f);
-        if (nucleo) nucleo!.SetActive(true);
-        if (masKara) masKara!.SetActive(true);
+        if (Alive(nucleo)) nucleo.SetActive(true);
+        if (Alive(masKara)) masKara.SetActive(true);
         var sw = GesSwitchLV.Instance;
-        if (sw) sw!.kernHunter = true;
+        if (Alive(sw)) sw.kernHunter = true;
         yield return new WaitForSeconds(2f);
         Rayos(false);
     }

@@ -30,7 +30,7 @@ public class GestorTimming : Behaviour
     protected override void OnEnable()
     {
         Tag = Tags.Untagged;
-        if (miBox) miBox!.Enabled = false;
+        if (Alive(miBox)) miBox.Enabled = false;
         StartCoroutine(CountDown());
     }
 

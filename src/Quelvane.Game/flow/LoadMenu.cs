@@ -73,9 +73,9 @@ public class LoadMenu : Behaviour
     {
         foreach (var label in Labels())
         {
-            if (label) label!.Color = colorCerrado;
+            if (Alive(label)) label.Color = colorCerrado;
         }
-        if (windoAtlantis) windoAtlantis!.Color = colorCerrado;
+        if (Alive(windoAtlantis)) windoAtlantis.Color = colorCerrado;
     }
 
     /// <summary>A level label was pressed.</summary>
@@ -86,7 +86,7 @@ public class LoadMenu : Behaviour
         if (nivel is null) return;
         if (levelDone >= nivel.Necesita)
         {
-            if (WindInfo) WindInfo!.SetActive(true);
+            if (Alive(WindInfo)) WindInfo.SetActive(true);
             SetTexto(descLev, Localization.Instance.Translate(nivel.Descripcion));
             SetTexto(avisoNo, "");
             if (nivel.Linea is not null) Log.Info(nivel.Linea);
@@ -143,6 +143,6 @@ public class LoadMenu : Behaviour
 
     private static void SetTexto(Text? t, string s)
     {
-        if (t) t!.Content = s;
+        if (Alive(t)) t.Content = s;
     }
 }

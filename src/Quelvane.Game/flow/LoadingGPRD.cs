@@ -28,13 +28,13 @@ public class LoadingGPRD : Behaviour
         if (PlayerStore.GetInt("showGPRD", 0) == 1)
         {
             respondido = true;
-            if (windowGPRD) windowGPRD!.SetActive(false);
+            if (Alive(windowGPRD)) windowGPRD.SetActive(false);
             Siguiente();
             return;
         }
         // Silence is no answer: the loader's timer must not carry the player past the question.
-        if (cargador) cargador!.StopAllCoroutines();
-        if (windowGPRD) windowGPRD!.SetActive(true);
+        if (Alive(cargador)) cargador.StopAllCoroutines();
+        if (Alive(windowGPRD)) windowGPRD.SetActive(true);
     }
 
     /// <summary>The accept answer.</summary>
@@ -62,8 +62,8 @@ public class LoadingGPRD : Behaviour
     {
         if (respondido) return false;
         respondido = true;
-        if (windowGPRD) windowGPRD!.SetActive(false);
-        if (cargador) cargador!.StopAllCoroutines();
+        if (Alive(windowGPRD)) windowGPRD.SetActive(false);
+        if (Alive(cargador)) cargador.StopAllCoroutines();
         return true;
     }
 
@@ -71,7 +71,7 @@ public class LoadingGPRD : Behaviour
     {
         if (brillo && CalibraBrillo.FaltaElegir)
         {
-            if (cargador) cargador!.StopAllCoroutines();
+            if (Alive(cargador)) cargador.StopAllCoroutines();
             brillo!.Mostrar();
             return;
         }

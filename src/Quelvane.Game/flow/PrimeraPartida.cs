@@ -34,7 +34,7 @@ public class PrimeraPartida : Behaviour
             AlJugar.Invoke();
             return;
         }
-        if (ventana) ventana!.SetActive(true);
+        if (Alive(ventana)) ventana.SetActive(true);
         Describe(porDefecto);
     }
 
@@ -45,13 +45,13 @@ public class PrimeraPartida : Behaviour
         PlayerStore.SetInt("Dificil", nivel);
         PlayerStore.Save();
         Log.Info("dificultad elegida " + Fmt.I(nivel));
-        if (ventana) ventana!.SetActive(false);
+        if (Alive(ventana)) ventana.SetActive(false);
         AlJugar.Invoke();
     }
 
     /// <summary>Shows the description of a level (the button under the pointer or the focus).</summary>
     public void Describe(int nivel)
     {
-        if (Descrip) Descrip!.Content = Localization.Instance.Translate("Dificil" + Fmt.I(nivel));
+        if (Alive(Descrip)) Descrip.Content = Localization.Instance.Translate("Dificil" + Fmt.I(nivel));
     }
 }

@@ -43,7 +43,7 @@ public class TimeLeft : Behaviour
         var gg = GameGestor.Instance!;
         InteractionManagerScript.Instance?.BeginCutscene(false);
         var cam = SimpleCamController.instance;
-        if (cam) cam!.canLook = false;
+        if (Alive(cam)) cam.canLook = false;
         gg.MenuBotonesAct(false);
         gg.FadeBackBlack!.DoFadeIn();
         gg.SacaTexto("wFinHari");
@@ -52,6 +52,6 @@ public class TimeLeft : Behaviour
 
     private void SetTexto(string texto)
     {
-        if (tmCount) tmCount!.Content = texto;
+        if (Alive(tmCount)) tmCount.Content = texto;
     }
 }

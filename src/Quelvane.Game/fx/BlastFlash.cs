@@ -31,7 +31,7 @@ public class BlastFlash : Behaviour
         // Full size a third of the way through, then it collapses.
         float tam = k < 0.33f ? MathF.Sqrt(k / 0.33f) : 1f - (k - 0.33f) / 0.67f;
         Transform.LocalScale = Vector3.One * MathF.Max(0.05f, 0.2f + (tamano - 0.2f) * tam);
-        if (luz) luz!.Intensity = intensidad * (1f - k);
-        if (bola) bola!.Material.Color = new Color(color.R, color.G, color.B, color.A * (1f - k));
+        if (Alive(luz)) luz.Intensity = intensidad * (1f - k);
+        if (Alive(bola)) bola.Material.Color = new Color(color.R, color.G, color.B, color.A * (1f - k));
     }
 }

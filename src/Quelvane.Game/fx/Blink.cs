@@ -15,12 +15,12 @@ public class Blink : Behaviour
 
     public void DaleLuz()
     {
-        if (efecto) efecto!.DoCustomFade(0f, 0.4f, 0.2f);
+        if (Alive(efecto)) efecto.DoCustomFade(0f, 0.4f, 0.2f);
     }
 
     public void NoDaleLuz()
     {
-        if (efecto) efecto!.DoCustomFade(0.4f, 0f, 0.2f);
+        if (Alive(efecto)) efecto.DoCustomFade(0.4f, 0f, 0.2f);
     }
 
     public void UpCanceldate()

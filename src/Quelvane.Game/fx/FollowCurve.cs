@@ -28,7 +28,7 @@ public class FollowCurve : Behaviour
         }
         timeElapsed += Time.DeltaTime;
         var to = new Vector3(startPosition.X + xCurve.Evaluate(timeElapsed), startPosition.Y + yCurve.Evaluate(timeElapsed), 0f);
-        if (body) body!.MovePosition(to);
+        if (Alive(body)) body.MovePosition(to);
         else Transform.Position = to;
     }
 }

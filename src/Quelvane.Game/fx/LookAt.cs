@@ -45,7 +45,7 @@ public class LookAt : Behaviour
     protected override void OnDisable()
     {
         // The animator keeps the last weights it was given: let go of the head.
-        if (anim) anim!.SetLookAtWeight(0f);
+        if (Alive(anim)) anim.SetLookAtWeight(0f);
         lookAtWeight = 0f;
     }
 

@@ -62,6 +62,6 @@ public class NoiseCamShake : Behaviour
 
     private void Amplitude(float value)
     {
-        if (virtualCamera) virtualCamera!.Noise.AmplitudeGain = value;
+        if (Alive(virtualCamera)) virtualCamera.Noise.AmplitudeGain = value;
     }
 }

@@ -73,6 +73,6 @@ public abstract partial class BaseInteraccion : Behaviour
     private void ApagaCollider()
     {
         var box = GetComponent<BoxCollider>();
-        if (box) box!.Enabled = false;
+        if (Alive(box)) box.Enabled = false;
     }
 }

@@ -92,7 +92,7 @@ public class InteractablePickupScript : BaseInteraccion
         }
         if (beingPutBack)
         {
-            if (body) body!.IsKinematic = esKinematic;
+            if (Alive(body)) body.IsKinematic = esKinematic;
             if (!ownAudio || !ownAudio!.IsPlaying) beingPutBack = false;
         }
     }
@@ -124,7 +124,7 @@ public class InteractablePickupScript : BaseInteraccion
                 putbackEventFiredOnce = true;
                 OnPutBackEvent.Invoke();
             }
-            if (body) body!.IsKinematic = esKinematic;
+            if (Alive(body)) body.IsKinematic = esKinematic;
             return;
         }
         interact();
@@ -146,7 +146,7 @@ public class InteractablePickupScript : BaseInteraccion
         if (chgSize && GetComponent<CambiaSize>() is { } size) size.DropSize();
         if (activaAnim) OptionalParts.Enable(GameObject, "Animator");
         pickedUp = false;
-        if (body) body!.UseGravity = true;
+        if (Alive(body)) body.UseGravity = true;
     }
 
     public bool isCurrentlyPickedUp() => pickedUp;

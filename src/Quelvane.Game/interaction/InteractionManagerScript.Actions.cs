@@ -161,7 +161,7 @@ public partial class InteractionManagerScript
             return;
         }
         var gg = GameGestor.Instance;
-        if (gg) gg!.SacaTexto("nohide");
+        if (Alive(gg)) gg.SacaTexto("nohide");
     }
 
     private void DockPlayer(GameObject dockObject)
@@ -185,7 +185,7 @@ public partial class InteractionManagerScript
     {
         if (!currentDock) return;
         var body = PlayerBody();
-        if (body) body!.unDockThePlayer(smooth);
+        if (Alive(body)) body.unDockThePlayer(smooth);
         Dock(currentDock)?.unDock();
         currentDockActionType = ControlPlayer.ePlayerDockingState.UNDOCKING;
         dockingInProgress = true;

@@ -28,7 +28,7 @@ public partial class InteractionManagerScript
     {
         if (!obj) return;
         var body = obj.GetComponent<Rigidbody>();
-        if (body) body!.IsKinematic = true;
+        if (Alive(body)) body.IsKinematic = true;
         SetTriggers(obj, true);
         if (interactionObjectPickupLocation)
         {
@@ -56,7 +56,7 @@ public partial class InteractionManagerScript
         if (Physics.Raycast(ray, out var hit, ThrowBlockDistance, mask) && hit.GameObject.Layer == EnemyLayer)
         {
             var gg = GameGestor.Instance;
-            if (gg) gg!.SacaTexto("nolaunch");
+            if (Alive(gg)) gg.SacaTexto("nolaunch");
             return false;
         }
         return true;
@@ -68,11 +68,11 @@ public partial class InteractionManagerScript
         obj.Transform.SetParent(null);
         SetSolid(obj);
         var body = obj.GetComponent<Rigidbody>();
-        if (body) body!.IsKinematic = false;
+        if (Alive(body)) body.IsKinematic = false;
         var camT = Cam() is { } cam ? cam.Transform : obj.Transform;
         var from = interactionObjectTossLocation ? interactionObjectTossLocation!.Transform.Position : camT.Position;
         obj.Transform.Position = from + Vector3.UnitY * pickup.tossOffsetUp + camT.Forward * pickup.tossOffsetForward;
-        if (body) body!.AddForce(camT.Forward * tossImpulseFactor * pickup.tossStrength, ForceMode.Impulse);
+        if (Alive(body)) body.AddForce(camT.Forward * tossImpulseFactor * pickup.tossStrength, ForceMode.Impulse);
         SetLayer(obj, Layers.PickupObject);
         if (obj.CompareTag("Doll")) obj.Tag = "Balistica";
         else if (obj.CompareTag("DollPlatano")) obj.Tag = "PielPlatano";

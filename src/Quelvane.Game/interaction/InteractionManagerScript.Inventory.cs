@@ -31,7 +31,7 @@ public partial class InteractionManagerScript
         if (playSound)
         {
             var source = genericSFXPlayer ? genericSFXPlayer!.GetComponent<AudioSource>() : null;
-            if (source) source!.PlayOneShot(inventoryPickup);
+            if (Alive(source)) source.PlayOneShot(inventoryPickup);
         }
         var obj = item.GameObject;
         if (ReferenceEquals(obj, currentInteractableObject)) Forget();
@@ -41,7 +41,7 @@ public partial class InteractionManagerScript
             return;
         }
         var body = obj.GetComponent<Rigidbody>();
-        if (body) body!.IsKinematic = true;
+        if (Alive(body)) body.IsKinematic = true;
         SetTriggers(obj, true);
         if (interactionInventoryLocation)
         {

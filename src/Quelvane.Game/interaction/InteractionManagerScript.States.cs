@@ -14,7 +14,7 @@ public partial class InteractionManagerScript
     {
         if (newState == eInteractionState.FREE && currentInteractionState != eInteractionState.FREE) freedFrame = Time.FrameCount;
         currentInteractionState = newState;
-        if (myHUD) myHUD!.InteractionStateChangeTo(newState);
+        if (Alive(myHUD)) myHUD.InteractionStateChangeTo(newState);
     }
 
     /// <summary>Opens the pause menu and stops the world; without a menu in the level it does nothing.</summary>
@@ -101,7 +101,7 @@ public partial class InteractionManagerScript
     public void changeMouseSensitivityFromMenu(float sensitivity)
     {
         var input = InputManager.Instance;
-        if (input) input!.lookSensitivity = new Vector2(sensitivity, sensitivity);
+        if (Alive(input)) input.lookSensitivity = new Vector2(sensitivity, sensitivity);
         PlayerStore.SetFloat("looksensitivity", sensitivity);
         PlayerStore.Store.Save();
         float stored = PlayerStore.GetFloat("looksensitivity");
@@ -112,7 +112,7 @@ public partial class InteractionManagerScript
     private void SetSensitivityNow(Vector2 value)
     {
         var input = InputManager.Instance;
-        if (input) input!.lookSensitivity = value;
+        if (Alive(input)) input.lookSensitivity = value;
         smoothMouseChange = false;
     }
 

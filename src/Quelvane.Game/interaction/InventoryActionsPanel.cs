@@ -22,9 +22,9 @@ public class InventoryActionsPanel : Behaviour
 
     public void setButtonStates(bool canHold, bool canDrop, bool canConsume)
     {
-        if (holdButton) holdButton!.setButtonInteractionState(canHold);
-        if (dropButton) dropButton!.setButtonInteractionState(canDrop);
-        if (consumeButton) consumeButton!.setButtonInteractionState(canConsume);
+        if (Alive(holdButton)) holdButton.setButtonInteractionState(canHold);
+        if (Alive(dropButton)) dropButton.setButtonInteractionState(canDrop);
+        if (Alive(consumeButton)) consumeButton.setButtonInteractionState(canConsume);
     }
 
     /// <summary>The first enabled of hold, drop and consume; cancel when none is.</summary>

@@ -32,9 +32,9 @@ public class InventoryItemInfoPanel : Behaviour
 
     public void clearItemDetails()
     {
-        if (itemTitle) itemTitle!.Enabled = false;
-        if (itemImage) itemImage!.Enabled = false;
-        if (itemDescription) itemDescription!.Enabled = false;
+        if (Alive(itemTitle)) itemTitle.Enabled = false;
+        if (Alive(itemImage)) itemImage.Enabled = false;
+        if (Alive(itemDescription)) itemDescription.Enabled = false;
     }
 
     private static void show(Text? t, string s)

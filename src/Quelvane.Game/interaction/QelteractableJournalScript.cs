@@ -62,6 +62,6 @@ public class QelteractableJournalScript : BaseInteraccion
     private void SetCollider(bool on)
     {
         var c = GetComponent<Collider>();
-        if (c) c!.Enabled = on;
+        if (Alive(c)) c.Enabled = on;
     }
 }

@@ -16,16 +16,16 @@ public class ControlMaquina : Behaviour
 
     public void ReventarMaquina()
     {
-        if (halo) halo!.SetActive(false);
+        if (Alive(halo)) halo.SetActive(false);
         foreach (var humo in Humo)
         {
             if (humo) humo.SetActive(true);
         }
-        if (TextRoto) TextRoto!.Enabled = true;
+        if (Alive(TextRoto)) TextRoto.Enabled = true;
         var texto = GetComponent<InteractableStaticScript>();
-        if (texto) texto!.interactionString = Localization.Instance.Translate(seRompio);
+        if (Alive(texto)) texto.interactionString = Localization.Instance.Translate(seRompio);
         PlayerStore.SetInt("Mision2", 1);
         var fuente = GetComponent<AudioSource>();
-        if (fuente) fuente!.Play();
+        if (Alive(fuente)) fuente.Play();
     }
 }

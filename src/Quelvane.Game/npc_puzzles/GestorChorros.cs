@@ -137,18 +137,18 @@ public class GestorChorros : Behaviour
         Bloquea(pala1);
         Bloquea(pala2);
         Bloquea(pala3);
-        if (mDoor) mDoor!.AbreCajon();
+        if (Alive(mDoor)) mDoor.AbreCajon();
         var ia = GestorIA.Instance;
         if (!ia || ia!.mePuedoEsconde)
         {
             GameGestor.Instance?.IniciCutScn();
             InteractionManagerScript.Instance?.BeginCutscene(false);
             var cam = SimpleCamController.instance;
-            if (cam) cam!.canLook = false;
+            if (Alive(cam)) cam.canLook = false;
             if (myCutScn && doorBoss) myCutScn!.CutSceneBreve(doorBoss!);
         }
         // The boss is let out whether or not the look plays: left in its pen the station could not be finished.
-        if (mBoss) mBoss!.TransitionToState(mBoss.stPatrol);
+        if (Alive(mBoss)) mBoss.TransitionToState(mBoss.stPatrol);
     }
 
     /// <summary>The valve: swaps which decorative jet of set A runs.</summary>
@@ -177,22 +177,22 @@ public class GestorChorros : Behaviour
 
     private static void Mango(Animator? pala, string estado)
     {
-        if (pala) pala!.CrossFadeInFixedTime(estado, Fundido);
+        if (Alive(pala)) pala.CrossFadeInFixedTime(estado, Fundido);
     }
 
     private void Luz(MeshRenderer? lampara, bool on)
     {
-        if (lampara) lampara!.SharedMaterial = on ? matOn : matOff;
+        if (Alive(lampara)) lampara.SharedMaterial = on ? matOn : matOff;
     }
 
     private static void Bloquea(Animator? pala)
     {
         var box = pala ? pala!.GetComponent<BoxCollider>() : null;
-        if (box) box!.Enabled = false;
+        if (Alive(box)) box.Enabled = false;
     }
 
     private static void Muestra(GameObject? go, bool on)
     {
-        if (go) go!.SetActive(on);
+        if (Alive(go)) go.SetActive(on);
     }
 }

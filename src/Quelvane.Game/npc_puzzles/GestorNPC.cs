@@ -128,7 +128,7 @@ public class GestorNPC : Behaviour
     public void CargaMapa(string escena)
     {
         var sw = GesSwitchLV.Instance;
-        if (sw) sw!.capturado = false;
+        if (Alive(sw)) sw.capturado = false;
         sw?.LanzaMapa(escena);
     }
 
@@ -196,7 +196,7 @@ public class GestorNPC : Behaviour
     public void SetAntidoto()
     {
         var sw = GesSwitchLV.Instance;
-        if (sw) sw!.antidoto = true;
+        if (Alive(sw)) sw.antidoto = true;
     }
 
     /// <summary>Turns to face the player, staying upright at its own height.</summary>
@@ -212,18 +212,18 @@ public class GestorNPC : Behaviour
     protected void LookAtMe()
     {
         var cam = SimpleCamController.instance;
-        if (cam) cam!.LookNPC(miHead ? miHead : Transform);
+        if (Alive(cam)) cam.LookNPC(miHead ? miHead : Transform);
     }
 
     protected static void CamLook(bool on)
     {
         var cam = SimpleCamController.instance;
-        if (cam) cam!.canLook = on;
+        if (Alive(cam)) cam.canLook = on;
     }
 
     protected void Box(bool on)
     {
-        if (miBox) miBox!.Enabled = on;
+        if (Alive(miBox)) miBox.Enabled = on;
     }
 
     protected void Fade(string estado, float segundos)
@@ -238,6 +238,6 @@ public class GestorNPC : Behaviour
 
     private static void Show(GameObject? go, bool on)
     {
-        if (go) go!.SetActive(on);
+        if (Alive(go)) go.SetActive(on);
     }
 }

@@ -21,8 +21,8 @@ public class GestorRejilla : Behaviour
         tornillos++;
         Log.Info("gracias bro!" + tornillos);
         if (tornillos != Piezas) return;
-        if (imAnim) imAnim!.Play();
+        if (Alive(imAnim)) imAnim.Play();
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
-        if (imSour) imSour!.Play();
+        if (Alive(imSour)) imSour.Play();
     }
 }

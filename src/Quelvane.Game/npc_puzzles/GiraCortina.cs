@@ -33,9 +33,9 @@ public class GiraCortina : Behaviour
     {
         estaOpen = true;
         ocupado = true;
-        if (boxVision) boxVision!.Layer = 12;
+        if (Alive(boxVision)) boxVision.Layer = 12;
         Juega(-1f);
-        if (miAudio) miAudio!.Play();
+        if (Alive(miAudio)) miAudio.Play();
         StartCoroutine(Libera());
     }
 
@@ -43,9 +43,9 @@ public class GiraCortina : Behaviour
     {
         estaOpen = false;
         ocupado = true;
-        if (boxVision) boxVision!.Layer = 0;
+        if (Alive(boxVision)) boxVision.Layer = 0;
         Juega(1f);
-        if (miAudio) miAudio!.Play();
+        if (Alive(miAudio)) miAudio.Play();
         StartCoroutine(Libera());
     }
 

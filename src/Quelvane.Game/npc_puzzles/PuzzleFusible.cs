@@ -15,10 +15,10 @@ public class PuzzleFusible : Behaviour
 
     public void ActivaMesas()
     {
-        if (mesa1) mesa1!.SharedMaterial = matMesaOn;
-        if (mesa2) mesa2!.SharedMaterial = matMesaOn;
-        if (tapaMesa) tapaMesa!.Enabled = false;
-        if (MesaEnable) MesaEnable!.Enabled = true;
+        if (Alive(mesa1)) mesa1.SharedMaterial = matMesaOn;
+        if (Alive(mesa2)) mesa2.SharedMaterial = matMesaOn;
+        if (Alive(tapaMesa)) tapaMesa.Enabled = false;
+        if (Alive(MesaEnable)) MesaEnable.Enabled = true;
         if (SoundManager.Instance) SoundManager.Instance!.SoundSonido("PuzzOk");
     }
 }

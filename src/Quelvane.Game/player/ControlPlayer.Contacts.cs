@@ -39,7 +39,7 @@ public partial class ControlPlayer
         var salud = GetComponent<Salud>();
         if (!salud || salud!.muriendo) return;
         var input = InputManager.Instance;
-        if (input) input!.QuitaSentado();
+        if (Alive(input)) input.QuitaSentado();
         salud.TakeDamage();
         salud.MueroRestart();
         isCrouching = false;

@@ -75,7 +75,7 @@ public partial class ControlPlayer
     {
         GameObject.Layer = 0;
         var gg = GameGestor.Instance;
-        if (gg) gg!.StartCoroutine(gg.DeadCaida());
+        if (Alive(gg)) gg.StartCoroutine(gg.DeadCaida());
     }
 
     /// <summary>The fall rule: faster than 15 m/s, and below <see cref="minimumFallSpeed"/>.</summary>
@@ -248,7 +248,7 @@ public partial class ControlPlayer
         var cc = m_CharacterController!;
         cc.Height = MathX.Lerp(cc.Height, crouchingHeight, 5f * dt);
         StepCrouch = 0.15f;
-        if (misOjos) misOjos!.LocalPosition = EyesCrouched;
+        if (Alive(misOjos)) misOjos.LocalPosition = EyesCrouched;
         cc.StepOffset = StepCrouch;
     }
 }

@@ -119,7 +119,7 @@ public partial class ControlPlayer : Behaviour
 
     protected override void Awake()
     {
-        if (misOjos) misOjos!.LocalPosition = EyesStanding;
+        if (Alive(misOjos)) misOjos.LocalPosition = EyesStanding;
         else Log.Error("ControlPlayer:: misOjos is not set on '" + Name + "'.");
         m_CharacterController = GetComponent<CharacterController>();
         if (Camera.Main is { } main) main.FieldOfView = 60f;
@@ -153,7 +153,7 @@ public partial class ControlPlayer : Behaviour
         var crouch = GameObject.Find("Crouch");
         if (!crouch) yield break;
         sentarse = crouch!.GetComponent<Button>();
-        if (sentarse) sentarse!.OnClick.AddListener(Sentarse);
+        if (Alive(sentarse)) sentarse.OnClick.AddListener(Sentarse);
         // A press-and-release HUD button does it on the press.
         else if (crouch.GetComponent<MyVirtualButton>() is { } press) press.OnPressEvent.AddListener(Sentarse);
         imgBotonSentado = crouch.GetComponent<Image>();
@@ -202,13 +202,13 @@ public partial class ControlPlayer : Behaviour
         var input = InputManager.Instance;
         if (isCrouching)
         {
-            if (input) input!.QuitaSentado();
+            if (Alive(input)) input.QuitaSentado();
             ShowCrouchPicture(imgdepie);
             isCrouching = false;
         }
         else
         {
-            if (input) input!.DoSentarse();
+            if (Alive(input)) input.DoSentarse();
             ShowCrouchPicture(imgsentado);
             isCrouching = true;
         }
@@ -218,7 +218,7 @@ public partial class ControlPlayer : Behaviour
     public void SiqueSientas()
     {
         var input = InputManager.Instance;
-        if (input) input!.DoSentarse();
+        if (Alive(input)) input.DoSentarse();
         ShowCrouchPicture(imgsentado);
     }
 

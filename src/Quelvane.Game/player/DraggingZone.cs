@@ -98,6 +98,6 @@ public class DraggingZone : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     {
         lastDelta = screenDelta;
         var cam = SimpleCamController.instance;
-        if (cam) cam!.DoOrbit(screenDelta.X, -screenDelta.Y);
+        if (Alive(cam)) cam.DoOrbit(screenDelta.X, -screenDelta.Y);
     }
 }

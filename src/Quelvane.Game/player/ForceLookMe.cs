@@ -46,11 +46,11 @@ public class ForceLookMe : Behaviour
         }
         currentFocusPosition = Vector3.Lerp(currentFocusPosition, Transform.Position, MathX.Clamp01(focusLerpFactor * dt));
         var cam = SimpleCamController.instance;
-        if (cam) cam!.LookAtPosition(cam.camTransform ? cam.camTransform! : cam.Transform, currentFocusPosition);
+        if (Alive(cam)) cam.LookAtPosition(cam.camTransform ? cam.camTransform! : cam.Transform, currentFocusPosition);
         gazeCounter -= dt;
         if (gazeCounter > 0f) return;
         var gg = GameGestor.Instance;
-        if (gg) gg!.FinCutScene();
+        if (Alive(gg)) gg.FinCutScene();
         Enabled = false;
     }
 }

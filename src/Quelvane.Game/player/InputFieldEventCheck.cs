@@ -88,6 +88,6 @@ public class InputFieldEventCheck : Behaviour
 
     private void SetLabel(string value)
     {
-        if (m_TextComponent) m_TextComponent!.Content = value;
+        if (Alive(m_TextComponent)) m_TextComponent.Content = value;
     }
 }

@@ -39,7 +39,7 @@ public class InputTester : Behaviour
             Log.Error("VexInputTester:: Canvas is missing Text child called 'InputResults', 'DataLog', or 'PauseIndicator'! Testing won't work.'");
         if (!InputManager.Instance)
             Log.Error("VexInputTester:: There is no instance of VexInputManager in your scene. Add one for input testing to work correctly.");
-        if (pauseIndicator) pauseIndicator!.SetActive(false);
+        if (Alive(pauseIndicator)) pauseIndicator.SetActive(false);
     }
 
     protected override void Update()
@@ -48,10 +48,10 @@ public class InputTester : Behaviour
         {
             paused = !paused;
             Time.TimeScale = paused ? 0f : 1f;
-            if (pauseIndicator) pauseIndicator!.SetActive(paused);
+            if (Alive(pauseIndicator)) pauseIndicator.SetActive(paused);
         }
         if (paused) return;
-        if (inputResults) inputResults!.Content = "";
+        if (Alive(inputResults)) inputResults.Content = "";
         if (!dataLog) return;
         if (Keyboard.GetKeyDown(Key.Backspace)) dataLog!.Content = "";
         var text = dataLog!.Content;

@@ -27,7 +27,7 @@ public class MyTouchControls : Behaviour
     {
         Screen.CursorLock = CursorLockMode.Confined;
         Screen.CursorVisible = true;
-        if (debugText) debugText!.Content = "Arrows(" + Fmt.F(Horizontal) + "," + Fmt.F(Vertical) + ")";
+        if (Alive(debugText)) debugText.Content = "Arrows(" + Fmt.F(Horizontal) + "," + Fmt.F(Vertical) + ")";
     }
 
     public void leftArrowDown() => Horizontal = -1f;

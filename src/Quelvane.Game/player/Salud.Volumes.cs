@@ -33,7 +33,7 @@ public partial class Salud
             // Walking out and back into the cloud must not knock the player out twice.
             if (!controlador || controlador!.intoxik) return;
             controlador.intoxik = true;
-            if (gg) gg!.Toxicando();
+            if (Alive(gg)) gg.Toxicando();
             controlador.m_WalkSpeedStanding = GasWalkStanding;
             controlador.m_WalkSpeedCrouching = GasWalkCrouching;
         }
@@ -43,12 +43,12 @@ public partial class Salud
         }
         else if (go.CompareTag("NoBateri"))
         {
-            if (gg) gg!.SacaTexto("needPlutonio");
+            if (Alive(gg)) gg.SacaTexto("needPlutonio");
             Log.Info("saliendo de base");
         }
         else if (go.CompareTag("Zonabomba"))
         {
-            if (gg) gg!.SacaTexto("bombaHere");
+            if (Alive(gg)) gg.SacaTexto("bombaHere");
         }
         else if (go.CompareTag("Robot") && !chocado)
         {
@@ -74,12 +74,12 @@ public partial class Salud
     private void Choca(GameObject robot)
     {
         var ai = robot.GetComponent<BasicAI>() ?? robot.GetComponentInParent<BasicAI>();
-        if (ai) ai!.Choque();
+        if (Alive(ai)) ai.Choque();
         var cc = controlador ? controlador!.m_CharacterController : null;
-        if (cc) cc!.Move(-Transform.Forward * RobotPushBack);
+        if (Alive(cc)) cc.Move(-Transform.Forward * RobotPushBack);
         if (partis) Instantiate(partis!, robot.Transform.Position, robot.Transform.Rotation);
         var gg = Gestor;
-        if (gg) gg!.ChocaRobot(robot.Transform);
+        if (Alive(gg)) gg.ChocaRobot(robot.Transform);
         chocado = true;
     }
 }

@@ -62,11 +62,11 @@ public partial class Salud : Behaviour
             controlador.NoSientas();
         }
         var input = InputManager.Instance;
-        if (input) input!.QuitaSentado();
+        if (Alive(input)) input.QuitaSentado();
         var gg = Gestor;
-        if (gg) gg!.MuerePlayerHideBtn();
+        if (Alive(gg)) gg.MuerePlayerHideBtn();
         var manager = InteractionManagerScript.Instance;
-        if (manager) manager!.DropHeldObject();
+        if (Alive(manager)) manager.DropHeldObject();
     }
 
     /// <summary>After the scare: the death runs once, however many enemies report the same capture.</summary>
@@ -88,18 +88,18 @@ public partial class Salud : Behaviour
         if (CuentaAqui(mapa))
         {
             var core = QelCore.instance;
-            if (core) core!.Reload();
+            if (Alive(core)) core.Reload();
             gg!.MuertoSewer();
             gg.CapturHerido(false);
             yield return new WaitForSeconds(DeathSeconds);
-            if (mIndPlayer) mIndPlayer!.muriendo = false;
+            if (Alive(mIndPlayer)) mIndPlayer.muriendo = false;
             yield break;
         }
         Log.Info("nos capturan");
         var sw = GesSwitchLV.Instance;
-        if (sw) sw!.capturado = true;
+        if (Alive(sw)) sw.capturado = true;
         yield return new WaitForSeconds(DeathSeconds);
-        if (sw) sw!.LanzaMapa("6STWeapon");
+        if (Alive(sw)) sw.LanzaMapa("6STWeapon");
         else Log.Error("Salud:: no GesSwitchLV to carry the captured player to the weapon station.");
     }
 }

@@ -24,8 +24,8 @@ public partial class SimpleCamController
 
     public void PonMascara()
     {
-        if (itemMaskPlay) itemMaskPlay!.SetActive(true);
-        if (MaskPlay) MaskPlay!.Play("PonMaskara");
+        if (Alive(itemMaskPlay)) itemMaskPlay.SetActive(true);
+        if (Alive(MaskPlay)) MaskPlay.Play("PonMaskara");
         else Log.Warning("SimpleCamController:: no mask animation to play.");
     }
 }

@@ -14,6 +14,6 @@ public partial class SimpleCamController
         var from = player ? player!.Position : Cam.Position;
         Distanca = Vector3.Distance(from, item!.Transform.Position);
         var gg = GameGestor.Instance;
-        if (gg) gg!.MetodoRadar(Distanca);
+        if (Alive(gg)) gg.MetodoRadar(Distanca);
     }
 }

@@ -45,7 +45,7 @@ public partial class SimpleCamController
         canLook = false;
         var cam = Cam;
         if (boss) LookAtPosition(cam, boss!.Position);
-        if (player) player!.Rotation = MathX.Euler(0f, cam.EulerAngles.Y, 0f);
+        if (Alive(player)) player.Rotation = MathX.Euler(0f, cam.EulerAngles.Y, 0f);
         desiredX = 0f;
         desiredY = 0f;
         if (!tiembla) return;
@@ -107,9 +107,9 @@ public partial class SimpleCamController
     {
         canLook = false;
         Shaker?.ShakeJump(shakeDura, shakeAmo);
-        if (ctrlPlayer) ctrlPlayer!.playerFrozen = true;
+        if (Alive(ctrlPlayer)) ctrlPlayer.playerFrozen = true;
         yield return new WaitForSeconds(TiemblaSeconds);
-        if (ctrlPlayer) ctrlPlayer!.playerFrozen = false;
+        if (Alive(ctrlPlayer)) ctrlPlayer.playerFrozen = false;
         canLook = true;
         SetFov(NormalFov);
     }
@@ -124,7 +124,7 @@ public partial class SimpleCamController
     {
         var s = Shaker;
         if (s && jump) s!.ShakeJump(duration, magnitude);
-        else if (s) s!.Shake(duration, magnitude);
+        else if (Alive(s)) s.Shake(duration, magnitude);
         yield return new WaitForSeconds(0.14f);
         Log.Info("shake Jumpscare");
     }

@@ -128,7 +128,7 @@ public partial class SimpleCamController : Behaviour
         float pitch = docked ? 0f : desiredY;
         var target = MathX.Euler(pitch, desiredX, 0f);
         cam.Rotation = MathX.Nlerp(cam.Rotation, target, Time.DeltaTime * 20f);
-        if (player) player!.Rotation = MathX.Euler(0f, desiredX, 0f);
+        if (Alive(player)) player.Rotation = MathX.Euler(0f, desiredX, 0f);
         if (radarActivo) DistanceItem(objRadar);
     }
 
@@ -147,7 +147,7 @@ public partial class SimpleCamController : Behaviour
     public void TomaControl()
     {
         (camTransform ? camTransform! : Transform).Rotation = MathX.Euler(90f, 0f, 0f);
-        if (ctrlPlayer) ctrlPlayer!.Enabled = true;
+        if (Alive(ctrlPlayer)) ctrlPlayer.Enabled = true;
         UpdateCameraToCurrentRotation();
     }
 

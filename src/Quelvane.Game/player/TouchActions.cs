@@ -39,7 +39,7 @@ public class TouchActions : Behaviour
     public void ActivaVideos()
     {
         var gg = GameGestor.Instance;
-        if (gg) gg!.ActivaVntVideo();
+        if (Alive(gg)) gg.ActivaVntVideo();
     }
 
     /// <summary>Puts the held object down, then hides the weapon buttons.</summary>
@@ -51,8 +51,8 @@ public class TouchActions : Behaviour
 
     public void QuitoBotonShoot()
     {
-        if (btnDisparo) btnDisparo!.SetActive(false);
-        if (btnReload) btnReload!.SetActive(false);
+        if (Alive(btnDisparo)) btnDisparo.SetActive(false);
+        if (Alive(btnReload)) btnReload.SetActive(false);
     }
 
     public void Levantate() => InteractionManagerScript.Instance?.Levantate();
@@ -68,22 +68,22 @@ public class TouchActions : Behaviour
     public void TogglMask()
     {
         Log.Info("check maskara");
-        if (btnMask) btnMask!.SetActive(false);
+        if (Alive(btnMask)) btnMask.SetActive(false);
         StartCoroutine(ShowMaskButton());
         var sw = GesSwitchLV.Instance;
         if (maskPuesta)
         {
-            if (fadeMask) fadeMask!.DoCustomFade(0.5f, 0f, 2f);
+            if (Alive(fadeMask)) fadeMask.DoCustomFade(0.5f, 0f, 2f);
             maskPuesta = false;
-            if (sw) sw!.MaskPuesta(false);
+            if (Alive(sw)) sw.MaskPuesta(false);
         }
         else
         {
             var cam = SimpleCamController.instance;
-            if (cam) cam!.PonMascara();
-            if (fadeMask) fadeMask!.DoCustomFade(0f, 0.5f, 2f);
+            if (Alive(cam)) cam.PonMascara();
+            if (Alive(fadeMask)) fadeMask.DoCustomFade(0f, 0.5f, 2f);
             maskPuesta = true;
-            if (sw) sw!.MaskPuesta(true);
+            if (Alive(sw)) sw.MaskPuesta(true);
         }
     }
 
@@ -98,6 +98,6 @@ public class TouchActions : Behaviour
     private IEnumerator ShowMaskButton()
     {
         yield return new WaitForSeconds(2.5f);
-        if (btnMask) btnMask!.SetActive(true);
+        if (Alive(btnMask)) btnMask.SetActive(true);
     }
 }

@@ -58,11 +58,11 @@ public class AdsGestion : Behaviour
     public void SiContinuamos()
     {
         var gg = GameGestor.Instance;
-        if (gg) gg!.ResumeGame();
+        if (Alive(gg)) gg.ResumeGame();
         Log.Info("todo bien");
         QuitoControl();
         // ContinuaVida belongs to the capture rules on the level manager; called by name so it runs wherever it is defined.
-        if (gg) gg!.SendMessage("ContinuaVida");
+        if (Alive(gg)) gg.SendMessage("ContinuaVida");
     }
 
     public void MuestraControl() => InteractionManagerScript.Instance?.openMenu();
@@ -77,7 +77,7 @@ public class AdsGestion : Behaviour
 
     public void RemoAviso()
     {
-        if (Interners) Interners!.SetActive(false);
+        if (Alive(Interners)) Interners.SetActive(false);
     }
 
     public void Quiatelo() => StartCoroutine(HideNotice());

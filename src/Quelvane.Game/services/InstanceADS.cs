@@ -78,16 +78,16 @@ public class InstanceADS : Behaviour
         {
             case VideoEvent.Opened:
                 Log.Info("Interstital ad has been shown successful.");
-                if (gg) gg!.PauseGame();
+                if (Alive(gg)) gg.PauseGame();
                 break;
             case VideoEvent.Reward:
-                if (gg) gg!.ResumeGame();
+                if (Alive(gg)) gg.ResumeGame();
                 videoCompleto = true;
                 DevuelvePremios();
                 Log.Info("Interstital ad has been show failed, the error message:" + error);
                 break;
             case VideoEvent.Closed:
-                if (gg) gg!.ResumeGame();
+                if (Alive(gg)) gg.ResumeGame();
                 break;
         }
     }
@@ -99,11 +99,11 @@ public class InstanceADS : Behaviour
         switch (e)
         {
             case VideoEvent.Opened:
-                if (gg) gg!.PauseGame();
+                if (Alive(gg)) gg.PauseGame();
                 Log.Info("Rewarded video ad has shown successful.");
                 break;
             case VideoEvent.Closed:
-                if (gg) gg!.ResumeGame();
+                if (Alive(gg)) gg.ResumeGame();
                 Log.Info("Rewarded video ad has been closed.");
                 break;
             case VideoEvent.Error:
@@ -149,7 +149,7 @@ public class InstanceADS : Behaviour
                 if (!videoCompleto) return;
                 Log.Info("dale la cybnorg");
                 // The food mission sits on the level manager's object.
-                if (gg) gg!.SendMessage("TengoMasTiempo");
+                if (Alive(gg)) gg.SendMessage("TengoMasTiempo");
                 break;
         }
     }

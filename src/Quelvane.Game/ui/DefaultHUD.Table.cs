@@ -37,7 +37,7 @@ public partial class DefaultHUD
         if (d.examiningObject)
         {
             BlankCaptions();
-            if (reticleImage) reticleImage!.Enabled = false;
+            if (Alive(reticleImage)) reticleImage.Enabled = false;
             return;
         }
         if (d.zoomedIn) BlankCaptions();
@@ -223,7 +223,7 @@ public partial class DefaultHUD
         if (reticleEnabled && reticleImage) reticleImage!.Sprite = inactiveReticle;
         if (interactionTextEnabled)
         {
-            if (interactionLabelText) interactionLabelText!.Content = "";
+            if (Alive(interactionLabelText)) interactionLabelText.Content = "";
             interactionLabelTargetScale = interactionLabelSmallestScale;
         }
     }
@@ -234,7 +234,7 @@ public partial class DefaultHUD
         if (reticleEnabled && reticleImage) reticleImage!.Sprite = extra.Length == 0 ? activeReticle : unavailableReticle;
         if (interactionTextEnabled)
         {
-            if (interactionLabelText) interactionLabelText!.Content = extra.Length == 0 ? text : text + "\n" + extra;
+            if (Alive(interactionLabelText)) interactionLabelText.Content = extra.Length == 0 ? text : text + "\n" + extra;
             interactionLabelTargetScale = interactionLabelLargestScale;
         }
     }
@@ -259,7 +259,7 @@ public partial class DefaultHUD
     public void hideAll()
     {
         Buttons(false, false, false);
-        if (reticleImage) reticleImage!.Enabled = false;
+        if (Alive(reticleImage)) reticleImage.Enabled = false;
         if (interactionLabelText)
         {
             interactionLabelText!.Enabled = false;
@@ -276,6 +276,6 @@ public partial class DefaultHUD
 
     private static void SetHint(UIHint? hint, string text)
     {
-        if (hint) hint!.setHint(text);
+        if (Alive(hint)) hint.setHint(text);
     }
 }

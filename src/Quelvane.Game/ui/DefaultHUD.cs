@@ -179,7 +179,7 @@ public partial class DefaultHUD : QelHud
     /// <summary>Shows the reticle and an empty label (the level flow calls it as play starts).</summary>
     public void showReticleAndInteractionLabel()
     {
-        if (reticleImage) reticleImage!.Enabled = true;
+        if (Alive(reticleImage)) reticleImage.Enabled = true;
         if (interactionLabelText)
         {
             interactionLabelText!.Enabled = true;
@@ -197,6 +197,6 @@ public partial class DefaultHUD : QelHud
 
     private static void ShowHintButton(UIHint? hint, bool on)
     {
-        if (hint) hint!.GameObject.SetActive(on);
+        if (Alive(hint)) hint.GameObject.SetActive(on);
     }
 }

@@ -48,11 +48,11 @@ public class HelpText : Behaviour
 
     protected override void OnEnable()
     {
-        if (lienzo) lienzo!.Enabled = true;
+        if (Alive(lienzo)) lienzo.Enabled = true;
     }
 
     protected override void OnDisable()
     {
-        if (lienzo) lienzo!.Enabled = false;
+        if (Alive(lienzo)) lienzo.Enabled = false;
     }
 }

@@ -28,7 +28,7 @@ public class HudKey : Behaviour
         button = Transform.Parent is { } p ? p.GameObject.GetComponent<Button>() : null;
         canvas = GetComponentInParent<Canvas>();
         var shown = KeyName(input);
-        if (label) label!.Content = shown;
+        if (Alive(label)) label.Content = shown;
         // No key for it on this machine: no cap rather than an empty one.
         if (shown.Length == 0) GameObject.SetActive(false);
         if (fires && !button) Log.Warning("HudKey:: '" + Name + "' has no button to press.");

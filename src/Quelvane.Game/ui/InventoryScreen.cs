@@ -47,7 +47,7 @@ public class InventoryScreen : Behaviour, ICancelHandler
     protected override void Awake()
     {
         if (!RunSingleton.Claim<InventoryScreen>(this, "InventoryScreen:: Duplicate instance of InventoryScreen, deleting second one.")) return;
-        if (panel) panel!.SetActive(false);
+        if (Alive(panel)) panel.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -99,7 +99,7 @@ public class InventoryScreen : Behaviour, ICancelHandler
         if (Time.TimeScale <= 0f) return false;
         if (interaction && interaction!.currentInteractionState != InteractionManagerScript.eInteractionState.FREE) return false;
 
-        if (interaction) interaction!.suspendPlayerAndInteraction();
+        if (Alive(interaction)) interaction.suspendPlayerAndInteraction();
         timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         captureBefore = captureLastFrame;
@@ -119,12 +119,12 @@ public class InventoryScreen : Behaviour, ICancelHandler
         if (!isOpen) return;
         hideActions();
         isOpen = false;
-        if (panel) panel!.SetActive(false);
+        if (Alive(panel)) panel.SetActive(false);
         UiRegistry.Of.SetSelected(null);
         Time.TimeScale = timeScaleBefore;
         if (Input is { } input) input.CaptureWanted = captureBefore;
         var interaction = InteractionManagerScript.Instance;
-        if (interaction) interaction!.resumePlayerAndInteraction(false);
+        if (Alive(interaction)) interaction.resumePlayerAndInteraction(false);
     }
 
     /// <summary>Fills the slots from the inventory (sorted by kind); extra slots are made as needed.</summary>
@@ -147,7 +147,7 @@ public class InventoryScreen : Behaviour, ICancelHandler
                 slots[i].disableSlot();
             }
         }
-        if (emptyNote) emptyNote!.SetActive(data.Length == 0);
+        if (Alive(emptyNote)) emptyNote.SetActive(data.Length == 0);
         showDetails();
     }
 
@@ -211,7 +211,7 @@ public class InventoryScreen : Behaviour, ICancelHandler
         var item = data[index];
         actionsPanel!.GameObject.SetActive(true);
         actionsPanel.setButtonStates(item.CanBeHeld, item.CanBeDropped, item.CanBeConsumed);
-        if (slotGroup) slotGroup!.Interactable = false;
+        if (Alive(slotGroup)) slotGroup.Interactable = false;
         var first = actionsPanel.getFirstPermittedActionButton();
         if (first) UiRegistry.Of.SetSelected(first!.GameObject);
     }
@@ -219,8 +219,8 @@ public class InventoryScreen : Behaviour, ICancelHandler
     private void hideActions()
     {
         chosenIndex = -1;
-        if (actionsPanel) actionsPanel!.GameObject.SetActive(false);
-        if (slotGroup) slotGroup!.Interactable = true;
+        if (Alive(actionsPanel)) actionsPanel.GameObject.SetActive(false);
+        if (Alive(slotGroup)) slotGroup.Interactable = true;
     }
 
     private void focusSlot(int index)

@@ -54,7 +54,7 @@ public class JournalReader : Behaviour
     protected override void Awake()
     {
         if (!RunSingleton.Claim<JournalReader>(this, "JournalReader:: Duplicate instance of JournalReader, deleting second one.")) return;
-        if (panel) panel!.SetActive(false);
+        if (Alive(panel)) panel.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -134,7 +134,7 @@ public class JournalReader : Behaviour
 
         journal = note;
         pages = note.PageTexts;
-        if (titleText) titleText!.Content = note.TitleText;
+        if (Alive(titleText)) titleText.Content = note.TitleText;
         isOpen = true;
         openedFrame = Time.FrameCount;
         focusPending = true;
@@ -146,7 +146,7 @@ public class JournalReader : Behaviour
     private void SaveAndSuspend()
     {
         var interaction = InteractionManagerScript.Instance;
-        if (interaction) interaction!.suspendPlayerAndInteraction();
+        if (Alive(interaction)) interaction.suspendPlayerAndInteraction();
         timeScaleBefore = Time.TimeScale > 0f ? Time.TimeScale : 1f;
         Time.TimeScale = 0f;
         if (Input is { } input)
@@ -162,7 +162,7 @@ public class JournalReader : Behaviour
     public void Close()
     {
         if (!isOpen) return;
-        if (journal) journal!.deactivateJournal();
+        if (Alive(journal)) journal.deactivateJournal();
         else Release(null);
     }
 
@@ -176,7 +176,7 @@ public class JournalReader : Behaviour
         if (!isOpen || (note is not null && !ReferenceEquals(journal, note))) return;
         isOpen = false;
         journal = null;
-        if (panel) panel!.SetActive(false);
+        if (Alive(panel)) panel.SetActive(false);
         UiRegistry.Of.SetSelected(null);
         resumeAfterFrame = Time.FrameCount;
     }
@@ -190,7 +190,7 @@ public class JournalReader : Behaviour
         Time.TimeScale = timeScaleBefore;
         if (Input is { } input) input.CaptureWanted = captureBefore;
         var interaction = InteractionManagerScript.Instance;
-        if (interaction) interaction!.resumePlayerAndInteraction(false);
+        if (Alive(interaction)) interaction.resumePlayerAndInteraction(false);
     }
 
     public void NextPage() => ShowPage(currentPage + 1);
@@ -201,9 +201,9 @@ public class JournalReader : Behaviour
     {
         if (!isOpen) return;
         currentPage = Math.Clamp(page, 0, PageCount - 1);
-        if (bodyText) bodyText!.Content = currentPage < pages.Count ? pages[currentPage] : "";
-        if (pageText) pageText!.Content = Localization.Instance.Translate("jrnPage") + " " + Fmt.I(currentPage + 1) + "/" + Fmt.I(PageCount);
-        if (previousButton) previousButton!.setButtonInteractionState(currentPage > 0);
-        if (nextButton) nextButton!.setButtonInteractionState(currentPage < PageCount - 1);
+        if (Alive(bodyText)) bodyText.Content = currentPage < pages.Count ? pages[currentPage] : "";
+        if (Alive(pageText)) pageText.Content = Localization.Instance.Translate("jrnPage") + " " + Fmt.I(currentPage + 1) + "/" + Fmt.I(PageCount);
+        if (Alive(previousButton)) previousButton.setButtonInteractionState(currentPage > 0);
+        if (Alive(nextButton)) nextButton.setButtonInteractionState(currentPage < PageCount - 1);
     }
 }

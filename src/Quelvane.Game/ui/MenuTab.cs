@@ -83,13 +83,13 @@ public class MenuTab : Selectable, ISubmitHandler
 
     private void highlight()
     {
-        if (myText) myText!.Color = highlightColor;
+        if (Alive(myText)) myText.Color = highlightColor;
         highlighted = true;
     }
 
     private void unhighlight()
     {
-        if (myText) myText!.Color = regularColor;
+        if (Alive(myText)) myText.Color = regularColor;
         highlighted = false;
     }
 }

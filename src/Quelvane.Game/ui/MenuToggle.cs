@@ -51,6 +51,6 @@ public class MenuToggle : QelMenuButton
 
     private void showIcon(bool on)
     {
-        if (myIcon) myIcon!.Sprite = on ? toggleOnImage : toggleOffImage;
+        if (Alive(myIcon)) myIcon.Sprite = on ? toggleOnImage : toggleOffImage;
     }
 }

@@ -61,14 +61,14 @@ public class QelMainMenu : Behaviour
 
     public void hideNewGameConfirmationDialog()
     {
-        if (newGameConfirmationPanel) newGameConfirmationPanel!.SetActive(false);
+        if (Alive(newGameConfirmationPanel)) newGameConfirmationPanel.SetActive(false);
         refreshButtonStates();
     }
 
     private void refreshButtonStates()
     {
-        if (newGameButton) newGameButton!.enableButton();
-        if (quitGameButton) quitGameButton!.enableButton();
+        if (Alive(newGameButton)) newGameButton.enableButton();
+        if (Alive(quitGameButton)) quitGameButton.enableButton();
     }
 
     // The panel may sit under the canvas or beside it.

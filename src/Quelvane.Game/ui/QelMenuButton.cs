@@ -175,6 +175,6 @@ public class QelMenuButton : Selectable, ISubmitHandler
     /// <summary>Colours the button's parts; the text button adds its label.</summary>
     protected virtual void tint(Color c)
     {
-        if (myImage) myImage!.Color = c;
+        if (Alive(myImage)) myImage.Color = c;
     }
 }

@@ -21,14 +21,14 @@ public class QelSimpleMenu : QelMenu
     public override void activateMenu()
     {
         if (menuActive) return;
-        if (menuCanvas) menuCanvas!.SetActive(true);
+        if (Alive(menuCanvas)) menuCanvas.SetActive(true);
         menuActive = true;
     }
 
     public override void deactivateMenu()
     {
         if (!menuActive) return;
-        if (menuCanvas) menuCanvas!.SetActive(false);
+        if (Alive(menuCanvas)) menuCanvas.SetActive(false);
         menuActive = false;
     }
 

@@ -18,6 +18,6 @@ public class QelTextButton : QelMenuButton
     protected override void tint(Color c)
     {
         base.tint(c);
-        if (myText) myText!.Color = c;
+        if (Alive(myText)) myText.Color = c;
     }
 }

@@ -54,12 +54,12 @@ public class Raycaster : Behaviour
         if (hit is not null)
         {
             Log.Info("Hit: " + hit.Name);
-            if (renderer) renderer!.Material.Color = Color.Red;
+            if (Alive(renderer)) renderer.Material.Color = Color.Red;
         }
         else
         {
             Log.Info("NoHit: ");
-            if (renderer) renderer!.Material.Color = Color.Cyan;
+            if (Alive(renderer)) renderer.Material.Color = Color.Cyan;
         }
     }
 }

@@ -26,7 +26,7 @@ public class UIHint : Behaviour
     {
         if (!string.IsNullOrEmpty(text))
         {
-            if (hintText) hintText!.Content = text;
+            if (Alive(hintText)) hintText.Content = text;
             if (!hidingHint) Show(true);
         }
         else
@@ -46,7 +46,7 @@ public class UIHint : Behaviour
 
     private void Show(bool on)
     {
-        if (myIcons) myIcons!.Enabled = on;
-        if (hintText) hintText!.Enabled = on;
+        if (Alive(myIcons)) myIcons.Enabled = on;
+        if (Alive(hintText)) hintText.Enabled = on;
     }
 }

@@ -27,7 +27,7 @@ public class Dinamita : Behaviour
     protected override void OnEnable()
     {
         // A throw makes every collider of the stick solid, this one too; a blast is only ever a volume.
-        if (miBox) miBox!.IsTrigger = true;
+        if (Alive(miBox)) miBox.IsTrigger = true;
         matado = false;
         StBoss = null;
         Invoke(nameof(DetonarInmediato), Mecha);
