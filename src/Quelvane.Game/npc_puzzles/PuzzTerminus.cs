@@ -63,15 +63,15 @@ public class PuzzTerminus : Behaviour
         {
             Sw!.arcoListo = false;
             verjaOpen = Sw.verjaOpen;
-            if (Sw.haveInsulating && cintaTerm) cintaTerm!.SetActive(false);
+            if (Sw.haveInsulating && Alive(cintaTerm)) cintaTerm.SetActive(false);
         }
         Check();
-        if (Punto(posLlaves) is { } llave && LlaveMaq)
+        if (Punto(posLlaves) is { } llave && Alive(LlaveMaq))
         {
-            LlaveMaq!.Transform.SetPositionAndRotation(llave.Position, llave.Rotation);
+            LlaveMaq.Transform.SetPositionAndRotation(llave.Position, llave.Rotation);
             LlaveMaq.Transform.SetParent(llave, true);
         }
-        if (Punto(posCinta) is { } cinta && CintaMaq) CintaMaq!.Transform.SetPositionAndRotation(cinta.Position, cinta.Rotation);
+        if (Punto(posCinta) is { } cinta && Alive(CintaMaq)) CintaMaq.Transform.SetPositionAndRotation(cinta.Position, cinta.Rotation);
     }
 
     private static Transform? Punto(Transform[] puntos)
@@ -91,7 +91,7 @@ public class PuzzTerminus : Behaviour
         if (cablesCollec)
         {
             ReportSecretFound(2);
-            if (llaveTerm) llaveTerm!.SetActive(false);
+            if (Alive(llaveTerm)) llaveTerm.SetActive(false);
         }
     }
 
@@ -110,7 +110,7 @@ public class PuzzTerminus : Behaviour
         cogeCable++;
         GameGestor.Instance?.SacaTextoLimpio(Localization.Instance.Translate("puz2ite7") + ": " + cogeCable + "/" + Cables);
         if (cogeCable != Cables) return;
-        if (Sw) Sw!.have4Cable = true;
+        if (Alive(Sw)) Sw.have4Cable = true;
         StartCoroutine(nameof(CableOK));
     }
 
@@ -123,7 +123,7 @@ public class PuzzTerminus : Behaviour
 
     public void SetInsulating()
     {
-        if (Sw) Sw!.haveInsulating = true;
+        if (Alive(Sw)) Sw.haveInsulating = true;
         GameGestor.Instance?.SacaTexto("puz2ite8b");
     }
 
@@ -138,33 +138,33 @@ public class PuzzTerminus : Behaviour
         GameGestor.Instance?.SacaTexto("puzz3termOk");
         foreach (var t in TubosDown) if (t) t.SetActive(true);
         foreach (var t in TubosUp) if (t) t.SetActive(true);
-        if (ventila1) ventila1!.Enabled = true;
-        if (ventila2) ventila2!.Enabled = true;
-        if (Blockventila1) Blockventila1!.Enabled = false;
-        if (Blockventila2) Blockventila2!.Enabled = false;
-        if (maquinaCentr) maquinaCentr!.Enabled = true;
-        if (maquinaPiso1) maquinaPiso1!.Enabled = true;
+        if (Alive(ventila1)) ventila1.Enabled = true;
+        if (Alive(ventila2)) ventila2.Enabled = true;
+        if (Alive(Blockventila1)) Blockventila1.Enabled = false;
+        if (Alive(Blockventila2)) Blockventila2.Enabled = false;
+        if (Alive(maquinaCentr)) maquinaCentr.Enabled = true;
+        if (Alive(maquinaPiso1)) maquinaPiso1.Enabled = true;
         var listo = Localization.Instance.Translate("puz2ite10b");
-        if (Maqu1A) Maqu1A!.Text = listo;
-        if (Maqu1B) Maqu1B!.Text = listo;
+        if (Alive(Maqu1A)) Maqu1A.Text = listo;
+        if (Alive(Maqu1B)) Maqu1B.Text = listo;
     }
 
     public void QuitaDesactiva()
     {
-        if (cancelaBar) cancelaBar!.SetActive(false);
-        if (cancelando) cancelando!.Value = 0f;
+        if (Alive(cancelaBar)) cancelaBar.SetActive(false);
+        if (Alive(cancelando)) cancelando.Value = 0f;
     }
 
     /// <summary>A support pulled: two light the first arc, four arm the trap.</summary>
     public void Sumasup()
     {
         supActiva++;
-        if (supActiva >= 2 && parti1) parti1!.SetActive(true);
+        if (supActiva >= 2 && Alive(parti1)) parti1.SetActive(true);
         if (supActiva < Soportes) return;
-        if (Sw) Sw!.arcoListo = true;
-        if (parti2) parti2!.SetActive(true);
-        if (parti4) parti4!.SetActive(true);
-        if (parti3) parti3!.SetActive(true);
+        if (Alive(Sw)) Sw.arcoListo = true;
+        if (Alive(parti2)) parti2.SetActive(true);
+        if (Alive(parti4)) parti4.SetActive(true);
+        if (Alive(parti3)) parti3.SetActive(true);
         GameGestor.Instance?.SacaTexto("npcHint8");
         pasoFinal?.armTheTrigger();
     }
