@@ -80,7 +80,8 @@ public sealed class NavGrid
 
     internal (int X, int Z) ColumnXZ(float wx, float wz) => ((int)MathF.Floor((wx - OriginX) / CellSize), (int)MathF.Floor((wz - OriginZ) / CellSize));
 
-    internal Vector3 Center(int cell) => new(CenterX[cell], Top[cell], CenterZ[cell]);
+    /// <summary>The middle of a cell's walkable top.</summary>
+    public Vector3 Center(int cell) => new(CenterX[cell], Top[cell], CenterZ[cell]);
 
     /// <summary>
     /// The point of the cell's square nearest <paramref name="p"/>, at the cell's floor height. A point on a

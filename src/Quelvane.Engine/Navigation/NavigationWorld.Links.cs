@@ -45,7 +45,7 @@ public sealed partial class NavigationWorld
     }
 
     /// <summary>Which connected part of the surface a cell is in (links count as connections either way); -1 when not passable.</summary>
-    internal int ComponentOf(int cell)
+    public int ComponentOf(int cell)
     {
         // The parts must be those the search will walk: a new surface, a link switched off or a moved
         // obstacle since the last query would otherwise leave old link edges (cell numbers of a former

@@ -38,23 +38,6 @@ public sealed class AnimatorFileTests : AnimatorTest
     }
 
     [Fact]
-    public void The_shipped_animators_load_clean_and_the_hunter_has_its_motions()
-    {
-        // The shipped controllers name the game's state behaviours.
-        TypeRegistry.Register(quelvane.GameAssembly.Assembly);
-        var content = Path.Combine(RepoRoot(), "content");
-        Assert.Empty(AnimatorLibrary.Check([content]));
-        var hunter = AnimatorLibrary.Load(AnimatorLibrary.Folders([content])).Find("Hunter");
-        Assert.NotNull(hunter);
-        var tags = hunter.Layers[0].States.Select(s => s.Tag).ToHashSet();
-        Assert.Superset(new HashSet<string> { "idle", "walk", "run", "scream", "attack", "stunned", "kick", "electrocuted" }, tags);
-        foreach (var name in new[] { "Parado", "Electrocutado", "SoloDead", "jump", "volando", "cayendo", "Estrangula" })
-            Assert.NotNull(hunter.Layers[0].Find(name));
-        foreach (var trigger in new[] { "andando", "correr", "atacar", "aturdido", "enPose", "abrir", "risas", "patada", "electrocuta" })
-            Assert.Equal(AnimatorParameterType.Trigger, hunter.FindParameter(trigger)?.Type);
-    }
-
-    [Fact]
     public void A_scene_names_its_controller_and_paths_and_the_run_finds_them_in_its_content()
     {
         var dir = Directory.CreateTempSubdirectory("qv-anim-").FullName;

@@ -73,44 +73,4 @@ public sealed partial class CheckerTests : ContentTest
         var errors = ContentChecker.CheckAll([Path.Combine(Main.Dir, "nowhere")]);
         Assert.Equal("content folder not found", Assert.Single(errors).Message);
     }
-
-    [Fact]
-    public void The_games_content_passes_the_check()
-    {
-        TypeRegistry.Register(quelvane.GameAssembly.Assembly);
-        var errors = ContentChecker.CheckAll([RepoPaths.Content], [quelvane.GameAssembly.Assembly]);
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
-    }
-}
-
-public sealed class TermCheckTests : ContentTest
-{
-    [Fact]
-    public void Check_lists_each_term_the_content_or_the_code_uses_that_a_language_lacks()
-    {
-        TypeRegistry.Register(quelvane.GameAssembly.Assembly);
-        var scene = Main.Write("scenes/Words.yaml", """
-            scene: Words
-            objects:
-              - name: Label
-                components:
-                  - {type: Text, Term: shown}
-              - name: Said
-                components:
-                  - type: Button
-                    OnClick: [{target: "@GameGestor", method: SacaTexto, arg: said}]
-                  - {type: Button, OnClick: [{target: "@GameGestor", method: SacaTextoLimpio, arg: "composed, not a term"}]}
-            """);
-        Main.Write("text/en.yaml", "shown: Shown\nsaid: Said\nnolaunch: Too close\n");
-        Main.Write("text/es/words.yaml", "shown: Visto\n");
-        var errors = ContentChecker.CheckAll([Main.Dir], [quelvane.GameAssembly.Assembly]);
-        var fromScene = errors.Where(e => e.File == scene || e.File.EndsWith("Words.yaml", StringComparison.Ordinal)).ToList();
-        var said = Assert.Single(fromScene);
-        Assert.Equal(9, said.Line);
-        Assert.Contains("term 'said' (used by SacaTexto) has no 'es' text", said.Message, StringComparison.Ordinal);
-        // A key the game's code hands to the message line, found in the compiled code.
-        Assert.Contains(errors, e => e.ToString() == "Quelvane.Game.dll:1:1: term 'nolaunch' (used by InteractionManagerScript.SePuedeTirar) has no 'es' text");
-        Assert.DoesNotContain(errors, e => e.Message.Contains("'nolaunch' (used by InteractionManagerScript.SePuedeTirar) has no 'en'", StringComparison.Ordinal));
-        Assert.DoesNotContain(errors, e => e.Message.Contains("composed", StringComparison.Ordinal));
-    }
 }

@@ -23,14 +23,10 @@ public sealed class FilmLibraryTests : FilmTest
     }
 
     [Fact]
-    public void The_demo_film_loads_checks_clean_and_plays_on_its_stage()
+    public void The_demo_film_loads_and_plays_on_its_stage()
     {
-        var films = Path.Combine(RepoRoot(), "content", "films");
-        var lib = FilmLibrary.Load([films]);
+        var lib = FilmLibrary.Load([Path.Combine(RepoRoot(), "content", "films")]);
         Assert.Empty(lib.Errors);
-        // The shipped films call the game's own components.
-        TypeRegistry.Register(quelvane.GameAssembly.Assembly);
-        Assert.Empty(FilmLibrary.Check([films]));
         Rt.SetService(lib);
 
         var cam = new GameObject("FilmCamera").AddComponent<Camera>();

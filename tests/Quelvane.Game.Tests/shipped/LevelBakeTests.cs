@@ -1,26 +1,27 @@
 using System.Diagnostics;
 using System.Numerics;
-using Quelvane.Engine.Content;
-using Quelvane.Engine.Core;
 using Quelvane.Engine.Navigation;
-using Quelvane.Engine.Tests.Content.Kit;
+using Quelvane.Game.Tests.Fixtures;
+using Quelvane.TestKit;
 using Xunit.Abstractions;
-using Quelvane.Engine.Tests.Core.Kit;
 
-namespace Quelvane.Engine.Tests.Navigation;
+namespace Quelvane.Game.Tests.Shipped;
 
 /// <summary>The game's own levels: each bakes at load, quickly, and joins the floor points its enemies walk between.</summary>
-[Collection(WallClock.Name)]
-[Trait("Category", WallClock.Name)]
-public sealed class LevelBakeTests : NavTest
+[Trait(TestCategories.Key, TestCategories.WallClock)]
+public sealed class LevelBakeTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly ITestOutputHelper output;
+    private readonly GameRun run = GameRun.Start(Play.Options with { Seed = 7 });
 
-    public LevelBakeTests(ITestOutputHelper output)
+    public void Dispose() => run.Dispose();
+
+    private NavigationWorld Nav => NavigationWorld.For(run.Runtime);
+
+    private static NavMeshPath PathBetween(Vector3 a, Vector3 b)
     {
-        this.output = output;
-        TypeRegistry.Register(quelvane.GameAssembly.Assembly);
-        Rt.Scenes.Provider = new ContentDatabase([RepoPaths.Content]);
+        var path = new NavMeshPath();
+        NavMesh.CalculatePath(a, b, path);
+        return path;
     }
 
     public static TheoryData<string, string, string> Walks => new()
@@ -37,12 +38,12 @@ public sealed class LevelBakeTests : NavTest
     [MemberData(nameof(Walks))]
     public void A_level_bakes_at_load_and_joins_its_patrol_points(string scene, string from, string to)
     {
-        Assert.True(Rt.Scenes.LoadNow(scene));
+        run.Load(scene);
         var bake = Nav.LastBake;
         Assert.True(bake.Solids > 50, $"{bake}");
         Assert.True(bake.WalkableCells > 5000, $"{bake}");
-        var a = Rt.Scenes.FindByPath(from)!.Transform.Position;
-        var b = Rt.Scenes.FindByPath(to)!.Transform.Position;
+        var a = GameRun.Obj(from).Transform.Position;
+        var b = GameRun.Obj(to).Transform.Position;
 
         var path = PathBetween(a, b);
 
@@ -55,10 +56,10 @@ public sealed class LevelBakeTests : NavTest
     public void Reloading_a_level_takes_its_surface_from_the_cache()
     {
         NavMesh.ClearCache();
-        Assert.True(Rt.Scenes.LoadNow("2StSewer"));
+        run.Load("2StSewer");
         Assert.False(Nav.LastBake.FromCache);
         var first = Nav.Grid;
-        Assert.True(Rt.Scenes.LoadNow("2StSewer"));
+        run.Load("2StSewer");
         Assert.True(Nav.LastBake.FromCache);
         Assert.Same(first, Nav.Grid);
     }
@@ -71,7 +72,7 @@ public sealed class LevelBakeTests : NavTest
         var results = new List<(string, double, NavMeshPathStatus)>();
         foreach (var level in Levels)
         {
-            Assert.True(Rt.Scenes.LoadNow(level));
+            run.Load(level);
             double best = double.MaxValue;
             NavBakeReport report = default;
             for (int i = 0; i < 3; i++)
@@ -100,7 +101,6 @@ public sealed class LevelBakeTests : NavTest
     }
 
     [Fact]
-    [Trait(Quelvane.TestKit.TestCategories.Key, Quelvane.TestKit.TestCategories.WallClock)]
     public void Every_level_bakes_under_the_budget()
     {
         // The target is 200 ms on a developer machine; the bound leaves room for a loaded test host.

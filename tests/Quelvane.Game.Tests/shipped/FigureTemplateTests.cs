@@ -4,17 +4,31 @@ using Quelvane.Engine.Core;
 using Quelvane.Engine.Physics;
 using Quelvane.Engine.Rendering;
 using Quelvane.Engine.Rendering.Figures;
-using Quelvane.Engine.Tests.Content.Kit;
+using Quelvane.Game.Tests.Fixtures;
+using Quelvane.TestKit;
 
-namespace Quelvane.Engine.Tests.Figures;
+namespace Quelvane.Game.Tests.Shipped;
 
 /// <summary>The shipped figure templates, built by the content loader in the dark lineup scene kept with these tests.</summary>
-public sealed class FigureTemplateTests : ContentTest
+public sealed class FigureTemplateTests : IDisposable
 {
-    private static readonly string Fixtures = Path.Combine(RepoPaths.Root, "tests", "Quelvane.Engine.Tests", "Rendering", "Figures", "Fixtures");
+    private static readonly string Fixtures = RepoPaths.Beside("FigureFixtures");
 
-    // The shipped content names the game's components and assets too.
-    public FigureTemplateTests() => TypeRegistry.Register(quelvane.GameAssembly.Assembly);
+    private GameRun? run;
+
+    public void Dispose() => run?.Dispose();
+
+    /// <summary>The lineup scene kept beside these tests, on the shipped content (it names the game's components too).</summary>
+    private void Load(string scene)
+    {
+        run = GameRun.Start(Play.Options with { Content = [Fixtures] });
+        run.Runtime.Time.MaximumDeltaTime = 1f;
+        run.Load(scene);
+    }
+
+    private void Frames(int n, float dt) => run!.Runtime.RunFrames(n, dt);
+
+    private static GameObject Obj(string path) => GameRun.Obj(path);
 
     [Theory]
     [InlineData("FigureHunter", FigureKind.Hunter, "Hunter", typeof(CapsuleCollider))]
@@ -27,7 +41,7 @@ public sealed class FigureTemplateTests : ContentTest
     [InlineData("Figure", FigureKind.Person, "", typeof(CapsuleCollider))]
     public void Each_template_builds_its_figure_standing_idle_with_its_animator_and_collider(string template, FigureKind kind, string controller, Type collider)
     {
-        Load("FigureLineup", Fixtures, RepoPaths.Content);
+        Load("FigureLineup");
         var go = Obj("Idle/" + template);
         var rig = go.GetComponent<FigureRig>();
         Assert.NotNull(rig);
@@ -47,14 +61,14 @@ public sealed class FigureTemplateTests : ContentTest
             Frames(30, 1f / 30f);
             Assert.Equal(FigureMotion.Idle, FigureMotions.From(animator!.Pose.Tag, animator.Pose.State));
         }
-        Assert.Empty(ErrorLines());
+        Assert.Empty(LogView.Errors());
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(go.Name));
     }
 
     [Fact]
     public void A_template_copied_at_run_time_builds_its_figure_and_a_walking_row_walks()
     {
-        Load("FigureLineup", Fixtures, RepoPaths.Content);
+        Load("FigureLineup");
         var hunter = Templates.Instantiate("FigureHunter");
         Assert.NotNull(hunter);
         var rig = hunter.GetComponent<FigureRig>()!;
