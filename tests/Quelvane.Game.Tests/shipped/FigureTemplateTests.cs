@@ -86,6 +86,7 @@ public sealed class FigureTemplateTests : IDisposable
     [Fact]
     public void The_shipped_content_and_the_lineup_check_clean()
     {
+        run = GameRun.Start(Play.Options);
         Assert.Empty(ContentChecker.CheckAll([Fixtures, RepoPaths.Content]));
     }
 }
