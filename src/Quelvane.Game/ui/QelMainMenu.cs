@@ -6,14 +6,15 @@ namespace quelvane;
 
 /// <summary>
 /// A title menu: new game, continue and quit buttons with a new-game confirmation panel. Escape (the
-/// phone's back key) quits.
+/// phone's back key) quits while the title is shown. The buttons are found by their names under the
+/// canvas unless the scene names them; they may be any selectable widget.
 /// </summary>
 public class QelMainMenu : Behaviour
 {
     public GameObject? menuCanvas;
-    public QelMenuButton? newGameButton;
-    public QelMenuButton? continueGameButton;
-    public QelMenuButton? quitGameButton;
+    public Selectable? newGameButton;
+    public Selectable? continueGameButton;
+    public Selectable? quitGameButton;
     public GameObject? newGameConfirmationPanel;
     public List<QelMenuButton> newGameConfirmationButtons = new();
     public Text? errorText;
@@ -25,7 +26,7 @@ public class QelMainMenu : Behaviour
         if (!menuCanvas || !errorText) Log.Error(":: Cannot find MenuCanvas or ErrorText! Did you rename or remove them?");
         if (menuCanvas)
         {
-            foreach (var b in menuCanvas!.GetComponentsInChildren<QelMenuButton>(includeInactive: true))
+            foreach (var b in menuCanvas!.GetComponentsInChildren<Selectable>(includeInactive: true))
             {
                 switch (b.Name)
                 {
@@ -52,9 +53,14 @@ public class QelMainMenu : Behaviour
         refreshButtonStates();
     }
 
+    private int shownFrame = -1;
+
+    protected override void OnEnable() => shownFrame = Time.FrameCount;
+
     protected override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Escape)) exitGame();
+        // The Escape that closed a window over the title and brought the title back is not a second one.
+        if (Time.FrameCount != shownFrame && Keyboard.GetKeyDown(Key.Escape)) exitGame();
     }
 
     public void exitGame() => Runtime.Current.Platform.Quit();
@@ -67,8 +73,14 @@ public class QelMainMenu : Behaviour
 
     private void refreshButtonStates()
     {
-        if (Alive(newGameButton)) newGameButton.enableButton();
-        if (Alive(quitGameButton)) quitGameButton.enableButton();
+        Enable(newGameButton);
+        Enable(quitGameButton);
+    }
+
+    private static void Enable(Selectable? b)
+    {
+        if (b is QelMenuButton menu) menu.enableButton();
+        else if (Alive(b)) b.Interactable = true;
     }
 
     // The panel may sit under the canvas or beside it.

@@ -58,7 +58,8 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void MenuDrawsItsTitleText()
     {
-        var png = Shoot("1Menu", 30);
+        // The title shows once the fly-through (6 s) has landed on it.
+        var png = Shoot("1Menu", 380);
         AssertTextIn(png, "menu title in the top third", 0, png.Height / 3);
     }
 

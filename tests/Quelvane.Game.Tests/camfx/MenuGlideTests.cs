@@ -6,7 +6,7 @@ using quelvane;
 
 namespace Quelvane.Game.Tests.CamFx;
 
-/// <summary>The shipped main menu: its camera glides closer while the mission select is open, and back.</summary>
+/// <summary>The shipped main menu: the title flies in, the camera glides to the levels while the mission select is open, and back.</summary>
 public sealed class MenuGlideTests : IDisposable
 {
     private readonly RealContent run = new();
@@ -23,12 +23,20 @@ public sealed class MenuGlideTests : IDisposable
         Assert.Empty(run.Content.LoadErrors);
         run.Boot();
         Assert.True(run.Runtime.Scenes.LoadNow("1Menu"));
-        run.Seconds(0.1f);
         var cam = Obj("Main Camera").Transform;
         var lens = Obj("Main Camera").GetComponent<LerpCamera>()!;
-        var home = Obj("MenuStops/Inicio").Transform;
-        var partida = Obj("MenuStops/Partida").Transform;
-        Assert.Equal(home.Position, cam.Position);
+        var home = Obj("CamStops/Title").Transform;
+        var partida = Obj("CamStops/Levels").Transform;
+        var film = Obj("TitleFilm").GetComponent<Quelvane.Engine.Film.FilmDirector>()!;
+        // The fly-through hides the title and ends on the title's own view.
+        run.Seconds(0.1f);
+        Assert.True(film.IsPlaying);
+        Assert.False(Obj("Canvas/Title").ActiveSelf);
+        run.Seconds(film.Duration);
+        Assert.False(film.IsPlaying);
+        Assert.True(Obj("Canvas/Title").ActiveSelf);
+        Assert.True(Vector3.Distance(home.Position, cam.Position) < 0.01f, $"title view: {cam.Position}");
+        Assert.True(MathX.Angle(home.Rotation, cam.Rotation) < 0.5f);
 
         Click("Canvas/Buttons/PlayButton");
         run.Seconds(lens.tiempo / 2f);
