@@ -50,6 +50,16 @@ public sealed class InputSystem : IInputModule, IOrderedModule
     /// <summary>The player's choice: capture the pointer for mouse look when the game can use it.</summary>
     public bool CaptureWanted { get; set; } = true;
 
+    /// <summary>
+    /// Set while a text entry is open: the keyboard then types into it. Its keys and characters go to
+    /// <see cref="Typed"/> and nothing else sees them (no named button, no key query), so typing a word
+    /// never also crouches, opens the inventory or leaves a menu.
+    /// </summary>
+    public bool KeyboardTaken { get; set; }
+
+    /// <summary>This frame's keyboard while <see cref="KeyboardTaken"/> is set (empty otherwise).</summary>
+    public TypedKeys Typed { get; } = new();
+
     /// <summary>Whether the pointer is captured this frame.</summary>
     public bool CursorCaptured => Current.CursorCaptured;
 
@@ -102,6 +112,8 @@ public sealed class InputSystem : IInputModule, IOrderedModule
         Current.TouchTaps.AddRange(pending.TouchTaps);
         Current.TextEntered.AddRange(pending.TextEntered);
         pending.ClearEdges();
+        if (KeyboardTaken) Typed.Take(Current);
+        else Typed.Clear();
         Named.Update(Current, rt?.Time.UnscaledDeltaTime ?? 0f);
         // Only while a level can use the mouse: elsewhere the pointer is free anyway.
         if (captureRequestedLastFrame && Named.HasButton(ToggleCursorButton) && Named.GetButtonDown(ToggleCursorButton))
