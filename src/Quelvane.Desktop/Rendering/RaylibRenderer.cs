@@ -29,6 +29,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     private readonly MergedScenery merged;
     private readonly StaticGeometry statics;
     private readonly LightGrid lightGrid = new();
+    private readonly RenderTargets targets;
     private readonly List<DrawEntry> opaque = new();
     private readonly List<DrawEntry> transparent = new();
     private readonly EngineMaterial fallbackMaterial = new("Default") { Color = new Engine.Core.Color(0.8f, 0.8f, 0.8f) };
@@ -44,11 +45,17 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         visibility = runtime.Service<VisibilitySystem>();
         this.uiSource = uiSource;
         Fonts = fonts;
-        Painter = new UiPainter(fonts);
+        targets = new RenderTargets();
+        Painter = new UiPainter(fonts, targets.Picture);
         merged = new MergedScenery(meshes);
         statics = runtime.Service<StaticGeometry>();
         statics.Invalidate();
-        runtime.Scenes.SceneLoaded += _ => statics.Invalidate();
+        runtime.Scenes.SceneLoaded += _ =>
+        {
+            statics.Invalidate();
+            // The pictures of the last scene's cameras go with it.
+            targets.Clear();
+        };
         lit = LightingShader.Load();
         unlitMaterial = Raylib.LoadMaterialDefault();
         whiteTexture = unlitMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture;
@@ -117,9 +124,26 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
             gridGeneration = statics.Generation;
         }
         var cameras = EngineCamera.AllEnabled();
-        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Cameras that draw into a picture go first, so the screen's UI shows this frame's picture.
+        int onScreen = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
+            if (cam.TargetTexture is not { } picture)
+            {
+                onScreen++;
+                continue;
+            }
+            var rt = targets.Get(picture);
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(CoordinateSeam.ToRaylib(Display.Apply(cam.BackgroundColor.WithAlpha(1f))));
+            Draw3D(cam);
+            Raylib.EndTextureMode();
+        }
+        if (onScreen == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is not null) continue;
             // Every camera fills the view with its own background, so one above another (a scare camera
             // over the level's) shows only its own picture rather than both mixed through the depth buffer.
             Raylib.ClearBackground(CoordinateSeam.ToRaylib(Display.Apply(cameras[i].BackgroundColor.WithAlpha(1f))));
@@ -261,6 +285,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         if (disposed) return;
         disposed = true;
         merged.Dispose();
+        targets.Dispose();
         lightGrid.Dispose();
         meshes.Dispose();
         textures.Dispose();

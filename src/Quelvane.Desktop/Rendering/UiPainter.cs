@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Quelvane.Desktop.Rendering;
 
 /// <summary>Draws the UI draw list with raylib shapes and the UI fonts, in window pixels from the top-left.</summary>
-public sealed class UiPainter(FontSet fonts)
+public sealed class UiPainter(FontSet fonts, Func<Quelvane.Engine.Rendering.RenderTexture, Texture2D?>? pictures = null)
 {
     private const int Segments = 36;
 
@@ -28,11 +28,22 @@ public sealed class UiPainter(FontSet fonts)
                 case UiDrawKind.Text:
                     DrawText(cmd);
                     break;
+                case UiDrawKind.Texture:
+                    DrawPicture(cmd);
+                    break;
             }
         }
     }
 
     private static Rectangle Rl(EngineRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    // A camera's picture, stretched over the rect. Render textures are stored bottom-up: the source is flipped.
+    private void DrawPicture(in UiDrawCommand cmd)
+    {
+        if (cmd.Texture is null || pictures?.Invoke(cmd.Texture) is not { } tex || tex.Id == 0) return;
+        var source = new Rectangle(0, 0, tex.Width, -tex.Height);
+        Raylib.DrawTexturePro(tex, source, Rl(cmd.Rect), Vector2.Zero, 0f, CoordinateSeam.ToRaylib(cmd.Color));
+    }
 
     private void DrawFilled(in UiDrawCommand cmd, SpriteShape shape, float roundness, float thickness, string? icon)
     {

@@ -21,6 +21,9 @@ public sealed class Camera : Behaviour
     public float Depth { get; set; }
     public Color BackgroundColor { get; set; } = new(0.02f, 0.02f, 0.03f);
 
+    /// <summary>When set, the camera draws into this picture (before the screen's cameras) instead of the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>Shake by noise: drawn on top of the pose, never written to the transform.</summary>
     public CameraNoise Noise => noise;
 
@@ -35,7 +38,7 @@ public sealed class Camera : Behaviour
 
     private (Vector3 Position, Quaternion Rotation) NoiseNow() => Noise.Sample(Runtime.Current.Time.Time);
 
-    /// <summary>The enabled, active camera tagged "MainCamera", or null.</summary>
+    /// <summary>The enabled, active camera tagged "MainCamera" that draws to the screen, or null.</summary>
     public static Camera? Main
     {
         get
@@ -43,7 +46,7 @@ public sealed class Camera : Behaviour
             Camera? best = null;
             foreach (var cam in RenderRegistry.Of.Cameras)
             {
-                if (cam.IsActiveAndEnabled && cam.CompareTag(Tags.MainCamera) && (best is null || cam.Depth > best.Depth)) best = cam;
+                if (cam.IsActiveAndEnabled && cam.TargetTexture is null && cam.CompareTag(Tags.MainCamera) && (best is null || cam.Depth > best.Depth)) best = cam;
             }
             return best;
         }
@@ -58,10 +61,12 @@ public sealed class Camera : Behaviour
         return list;
     }
 
+    /// <summary>Width over height of what the camera draws into: its picture, or the screen.</summary>
     public float Aspect
     {
         get
         {
+            if (TargetTexture is { } t) return t.Aspect;
             var s = Runtime.Current.Service<ScreenState>();
             return s.Height <= 0 ? 16f / 9f : (float)s.Width / s.Height;
         }

@@ -25,4 +25,11 @@ public sealed class Image : Graphic
     }
 
     public FillMethod FillMethod { get; set; } = FillMethod.None;
+
+    /// <summary>Shows what this camera draws into its <see cref="Rendering.Camera.TargetTexture"/>, tinted by the colour.</summary>
+    public Rendering.Camera? CameraFeed { get; set; }
+
+    /// <summary>The picture shown this frame: the feed's, while its camera is live and draws into one.</summary>
+    public Rendering.RenderTexture? FeedTexture
+        => CameraFeed is { IsDestroyed: false } cam && cam.IsActiveAndEnabled ? cam.TargetTexture : null;
 }

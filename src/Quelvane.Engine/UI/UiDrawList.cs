@@ -3,7 +3,7 @@ using Quelvane.Engine.Core;
 
 namespace Quelvane.Engine.UI;
 
-public enum UiDrawKind { Rect, Sprite, Text }
+public enum UiDrawKind { Rect, Sprite, Text, Texture }
 
 public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
@@ -24,7 +24,8 @@ public readonly record struct UiDrawCommand(
     string? Text = null,
     float FontSize = 32f,
     TextAlign Align = TextAlign.MiddleCenter,
-    bool Bold = false);
+    bool Bold = false,
+    Rendering.RenderTexture? Texture = null);
 
 /// <summary>The UI of one frame, rebuilt by the UI system each frame and read by the renderer.</summary>
 public sealed class UiDrawList

@@ -387,6 +387,11 @@ public sealed class UiSystem : IUpdateModule, IRenderModule, IOrderedModule
             {
                 case Image img:
                     if (img.FillMethod != FillMethod.None && img.FillAmount <= 0f) break;
+                    if (img.FeedTexture is { } feed)
+                    {
+                        DrawList.Commands.Add(new UiDrawCommand(UiDrawKind.Texture, e.ScreenRect, color, Texture: feed));
+                        break;
+                    }
                     DrawList.Commands.Add(new UiDrawCommand(
                         img.Sprite is null ? UiDrawKind.Rect : UiDrawKind.Sprite,
                         e.ScreenRect, color, img.Sprite,

@@ -17,6 +17,9 @@ public class CambiaSize : Behaviour
     public bool soyPistol;
     public bool soyRat;
 
+    /// <summary>The rat drone's legs.</summary>
+    public Quelvane.Engine.Animation.Animator? animRat;
+
     /// <summary>Layer changes on pick-up and throw touch only this object, not its children.</summary>
     public bool chgSoloPadre;
 
@@ -43,6 +46,7 @@ public class CambiaSize : Behaviour
             sw.pistoTengo = false;
             sw.SaveLure(GameObject, 2);
         }
+        if (soyRat) GameGestor.Instance?.ActivaCtrlBoton(true);
     }
 
     /// <summary>The doll lies in the world: enemies may be drawn to it and the next level puts it back.</summary>

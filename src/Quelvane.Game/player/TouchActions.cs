@@ -17,14 +17,14 @@ public class TouchActions : Behaviour
 
     public bool maskPuesta;
 
-    // Calls into the rat drone and the video offer are wired as those land:
-    // GameGestor.ActivaCtrlRat, NoCtrlRata, ExplotaRata and SeMueve.
+    /// <summary>The HUD's rat button: the drone's panel takes over.</summary>
+    public void ActivaRata() => GameGestor.Instance?.ActivaCtrlRat();
 
-    public void ActivaRata() { }
+    /// <summary>The rat panel's leave button.</summary>
+    public void NoCtrlRata() => GameGestor.Instance?.NoCtrlRata();
 
-    public void NoCtrlRata() { }
-
-    public void ExplotRata() { }
+    /// <summary>The rat panel's detonate button.</summary>
+    public void ExplotRata() => GameGestor.Instance?.ExplotaRata();
 
     public void DoOpenMenu() => InteractionManagerScript.Instance?.openMenu();
 

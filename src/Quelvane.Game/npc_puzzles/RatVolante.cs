@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Input;
+using Quelvane.Engine.Physics;
+using Quelvane.Engine.UI;
+
+namespace quelvane;
+
+/// <summary>
+/// How the drone is steered while the rat panel is up: the sideways push turns it (the panel's stick, the
+/// move keys or the gamepad stick), and holding the stick or pushing forward runs it. It keeps to the
+/// ground under it (up ramps, off ledges) and stops short of walls and bodies instead of running into them.
+/// </summary>
+public class RatVolante : Behaviour
+{
+    /// <summary>The panel's stick: holding it runs the drone.</summary>
+    public TouchJoystick? stick;
+
+    /// <summary>Degrees a second at a full sideways push.</summary>
+    public float giro = 110f;
+
+    /// <summary>Height of the drone's centre over the ground.</summary>
+    public float altura = 0.06f;
+
+    private mueveRata? mueve;
+    private RatCtrl? ctrl;
+    private Rigidbody? body;
+    private Vector3 antes;
+    private bool corriendo;
+    private bool mandando;
+
+    protected override void Awake()
+    {
+        mueve = GetComponent<mueveRata>();
+        ctrl = GetComponent<RatCtrl>();
+        body = GetComponent<Rigidbody>();
+    }
+
+    protected override void Update()
+    {
+        antes = Transform.Position;
+        bool panel = EnPanel();
+        if (panel && !mandando && Alive(body))
+        {
+            // Driven, it is placed by hand, not pushed about by the physics.
+            body.IsKinematic = true;
+            body.Velocity = Vector3.Zero;
+        }
+        mandando = panel;
+        if (!panel)
+        {
+            Corre(false);
+            return;
+        }
+        float h = TouchInput.GetAxis("Horizontal");
+        float v = TouchInput.GetAxis("Vertical");
+        Transform.Rotation = Quaternion.Normalize(Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, h * giro * MathX.Deg2Rad * Time.DeltaTime));
+        bool adelante = (stick && stick!.IsHeld) || v > 0.3f || (Controls.GetButton("Vertical") && v >= 0f);
+        Corre(adelante);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!mandando) return;
+        var ahora = Transform.Position;
+        var paso = ahora - antes;
+        paso.Y = 0f;
+        if (paso.LengthSquared() > 1e-8f && Choca(antes, paso))
+        {
+            Transform.Position = antes;
+            return;
+        }
+        Suelo(ahora);
+    }
+
+    private void Corre(bool si)
+    {
+        if (si == corriendo) return;
+        corriendo = si;
+        if (Alive(mueve)) mueve.Enabled = si;
+        if (!Alive(ctrl)) return;
+        if (si) ctrl.SeMueve();
+        else ctrl.SeDetiene();
+    }
+
+    private static bool EnPanel()
+    {
+        var gg = GameGestor.Instance;
+        return Alive(gg) && Alive(gg.JoyRata) && gg.JoyRata.ActiveInHierarchy;
+    }
+
+    // Something solid a nose's length ahead, at the drone's height.
+    private bool Choca(Vector3 desde, Vector3 paso)
+    {
+        var dir = Vector3.Normalize(paso);
+        var origen = desde + new Vector3(0f, 0.12f, 0f);
+        foreach (var hit in Physics.RaycastAll(origen, dir, paso.Length() + 0.3f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        {
+            if (hit.Transform.IsChildOf(Transform)) continue;
+            // A slope it can run up is not a wall.
+            if (hit.Normal.Y > 0.5f) continue;
+            return true;
+        }
+        return false;
+    }
+
+    private void Suelo(Vector3 pos)
+    {
+        float mejor = float.NegativeInfinity;
+        foreach (var hit in Physics.RaycastAll(pos + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 3f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        {
+            if (hit.Transform.IsChildOf(Transform) || hit.Normal.Y <= 0.5f) continue;
+            mejor = MathF.Max(mejor, hit.Point.Y);
+        }
+        // Nothing underfoot within reach: it drops a little at a time, as over a ledge.
+        float y = float.IsNegativeInfinity(mejor) ? pos.Y - 9.8f * Time.DeltaTime : mejor + altura;
+        Transform.Position = new Vector3(pos.X, y, pos.Z);
+    }
+}
