@@ -15,6 +15,11 @@ public partial class GestorJaula : Behaviour
     public bool puertaOpen;
     public float vectorY;
 
+    // Where the cage stands in the level; a throw leaves it loose, and its film finds it here.
+    private Transform? sala;
+
+    protected override void Awake() => sala = Jaula().Transform.Parent;
+
     protected override void OnTriggerEnter(Collider other) => EnSitio(other);
 
     protected override void OnTriggerStay(Collider other) => EnSitio(other);
@@ -30,6 +35,7 @@ public partial class GestorJaula : Behaviour
     {
         if (iniciado) return;
         var jaula = Jaula();
+        if (Alive(sala) && jaula.Transform.Parent != sala) jaula.Transform.SetParent(sala, true);
         var box = jaula.GetComponent<BoxCollider>();
         if (Alive(box)) box.Enabled = false;
         var body = jaula.GetComponent<Rigidbody>();
