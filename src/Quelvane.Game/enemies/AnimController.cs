@@ -98,8 +98,6 @@ public partial class AnimController : Behaviour
         if (QeliPlayer.instance) miStCtrl.FaceLevel(QeliPlayer.instance!.Transform.Position);
     }
 
-    public void MeCaigo() => Dispara("Damaged");
-
     public void Final() => Dispara("Defeated");
 
     /// <summary>Resets every trigger of <see cref="acciones"/> but the one given.</summary>

@@ -1,3 +1,5 @@
+using Quelvane.Engine.Navigation;
+
 namespace quelvane;
 
 /// <summary>A chase that never gives up by itself.</summary>
@@ -9,6 +11,11 @@ public class ChaseInfAction : Action
     public override void Act(StateController controller)
     {
         if (!controller.agent || !QeliPlayer.instance || controller.agent!.PathPending) return;
+        // Nothing ever loses sight in this chase: the player is followed from its first tick, and it heads
+        // for the player itself, not for the mesh edge nearest the player (in the open that is a far wall).
+        controller.playerDetected = true;
         ChaseStep.Follow(controller, ref distancia, endless: true);
+        if (controller.detenido || controller.atacando) return;
+        if (NavMesh.SamplePosition(QeliPlayer.instance!.Transform.Position, out var near, 2.5f)) controller.agent.SetDestination(near.Position);
     }
 }

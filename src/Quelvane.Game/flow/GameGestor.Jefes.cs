@@ -88,17 +88,18 @@ public partial class GameGestor
         if (Alive(cam)) cam.LookHunter(true, boss, quePos);
     }
 
-    // The duel's stumble and defeat (the boss's MeCaigo and Derrotado) come with the duel controller.
     public void RotoReloj()
     {
         relojesRotos += 1;
         Log.Info("reloj roto" + Fmt.I(relojesRotos));
+        RelojDuelo();
     }
 
     /// <summary>A shot hit the player in the duel: no controls, and the view shakes.</summary>
     public void Deetonado()
     {
         MenuBotonesAct(false);
+        TiroDuelo();
         var cam = Camara;
         if (Alive(cam)) cam.ShakeLol();
     }
