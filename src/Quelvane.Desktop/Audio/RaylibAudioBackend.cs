@@ -10,13 +10,16 @@ namespace Quelvane.Desktop.Audio;
 /// Plays through raylib's audio device. A one-shot clip is loaded once as a sound and each voice plays an
 /// alias of it, so the same clip overlaps itself; a looping clip (music, hums) streams from an in-memory
 /// WAV so its loop point has no gap. Raylib's pan runs from 1 (left) to 0 (right), the engine's from -1
-/// (left) to 1 (right). Every call stays on the main thread, as raylib wants.
+/// (left) to 1 (right). Every call stays on the main thread, as raylib wants. A looping clip whose samples are
+/// not made yet (music is made on first play) is made on a worker; its voice starts sounding in the first
+/// update after, so the frame that asked does not wait for the synthesis.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> sounds = new();
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
+    private readonly List<int> made = new();
     private float master = 1f;
     private int nextVoice = 1;
     private bool disposed;
@@ -51,13 +54,52 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (disposed) return 0;
         int id = nextVoice++;
+        if (loop && !clip.IsRendered)
+        {
+            voices[id] = new Voice { Pending = Task.Run(() => clip.Pcm), Clip = clip, Volume = volume, Pan = pan };
+            return id;
+        }
         var v = loop ? StartStream(clip) : StartAlias(clip);
         if (v is null) return 0;
         voices[id] = v;
+        Begin(v, volume, pan);
+        return id;
+    }
+
+    private static void Begin(Voice v, float volume, float pan)
+    {
         Steer(v, volume, pan);
         if (v.IsStream) Raylib.PlayMusicStream(v.Music);
         else Raylib.PlaySound(v.Sound);
-        return id;
+    }
+
+    /// <summary>Starts the voices whose samples have been made since; a voice whose clip failed is let go.</summary>
+    private void StartMade()
+    {
+        made.Clear();
+        foreach (var (id, v) in voices)
+        {
+            if (v.Pending is { IsCompleted: true }) made.Add(id);
+        }
+        foreach (var id in made)
+        {
+            var v = voices[id];
+            var pending = v.Pending!;
+            if (pending.IsFaulted)
+            {
+                Log.WarningOnce("audio-make:" + v.Clip!.Name, $"Audio: the sound '{v.Clip.Name}' could not be made ({pending.Exception?.GetBaseException().Message})");
+                finished.Add(id);
+                continue;
+            }
+            var stream = StartStream(v.Clip!);
+            if (stream is null)
+            {
+                finished.Add(id);
+                continue;
+            }
+            voices[id] = stream;
+            Begin(stream, v.Volume, v.Pan);
+        }
     }
 
     public void Stop(int voice)
@@ -67,14 +109,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVoice(int voice, float volume, float pan)
     {
-        if (voices.TryGetValue(voice, out var v)) Steer(v, volume, pan);
+        if (!voices.TryGetValue(voice, out var v)) return;
+        if (v.Pending is not null)
+        {
+            v.Volume = volume;
+            v.Pan = pan;
+        }
+        else Steer(v, volume, pan);
     }
 
     public void Update()
     {
         finished.Clear();
+        StartMade();
         foreach (var (id, v) in voices)
         {
+            if (v.Pending is not null) continue;
             if (v.IsStream) Raylib.UpdateMusicStream(v.Music);
             else if (!Raylib.IsSoundPlaying(v.Sound)) finished.Add(id);
         }
@@ -111,12 +161,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private static Voice? StartStream(AudioClip clip)
     {
-        var wav = WavFile.Encode(clip.Pcm, clip.Channels, clip.SampleRate);
-        // The decoder reads from this memory while the stream plays, so it lives until the voice is released.
-        var memory = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(memory, wav.Length));
+        var pcm = clip.Pcm;
+        int size = WavFile.Size(pcm.Length);
+        // The decoder reads from this memory while the stream plays, so it lives until the voice is released;
+        // written in place, so a loop that starts again and again makes no garbage of its length each time.
+        var memory = (byte*)NativeMemory.Alloc((nuint)size);
+        WavFile.Write(new Span<byte>(memory, size), pcm, clip.Channels, clip.SampleRate);
         var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        var music = Raylib.LoadMusicStreamFromMemory(type, memory, wav.Length);
+        var music = Raylib.LoadMusicStreamFromMemory(type, memory, size);
         if (!Raylib.IsMusicValid(music))
         {
             NativeMemory.Free(memory);
@@ -145,6 +197,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private static void Release(Voice v)
     {
+        // A voice still waiting for its samples has nothing on the device; the worker's clip is kept.
+        if (v.Pending is not null) return;
         if (v.IsStream)
         {
             Raylib.StopMusicStream(v.Music);
@@ -171,6 +225,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private sealed class Voice
     {
+        /// <summary>The samples being made for a voice that has not started yet.</summary>
+        public Task<short[]>? Pending;
+        public AudioClip? Clip;
+        public float Volume;
+        public float Pan;
         public bool IsStream;
         public Sound Sound;
         public Music Music;

@@ -9,9 +9,18 @@ public static class WavFile
 
     public static byte[] Encode(short[] samples, int channels, int sampleRate)
     {
+        var bytes = new byte[Size(samples.Length)];
+        Write(bytes, samples, channels, sampleRate);
+        return bytes;
+    }
+
+    /// <summary>Bytes of the file for this many samples.</summary>
+    public static int Size(int samples) => 44 + samples * 2;
+
+    /// <summary>Writes the file into <paramref name="s"/>, which is <see cref="Size"/> bytes long (native memory for a stream).</summary>
+    public static void Write(Span<byte> s, ReadOnlySpan<short> samples, int channels, int sampleRate)
+    {
         int dataBytes = samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        var s = bytes.AsSpan();
         "RIFF"u8.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(s[8..]);
@@ -25,7 +34,11 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], samples[i]);
-        return bytes;
+        var data = s.Slice(44, dataBytes);
+        if (BitConverter.IsLittleEndian) System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples).CopyTo(data);
+        else
+        {
+            for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], samples[i]);
+        }
     }
 }

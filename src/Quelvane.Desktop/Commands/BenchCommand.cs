@@ -46,15 +46,19 @@ public static class BenchCommand
             double wallSeconds = sw.Elapsed.TotalSeconds;
             long allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
             host.Shutdown();
-            var bank = AudioSystem.For(host.Runtime).Bank;
-            double bankSeconds = bank.RenderAll();
+            var audio = AudioSystem.For(host.Runtime);
+            var bank = audio.Bank;
+            // What a player's run holds with a device: the effects made ahead and the music the level played.
+            double bankSeconds = bank.RenderAhead();
+            var played = audio.History.Where(r => r.Kind == AudioPlayKind.Music).Select(r => bank.FindMusic(r.Clip)).OfType<AudioClip>().Distinct().ToList();
+            foreach (var clip in played) _ = clip.Pcm;
 
             using var proc = Process.GetCurrentProcess();
             proc.Refresh();
             string mode = window ? $"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}" : "headless";
             stdout.WriteLine($"bench {cl.StartScene} ({mode}), {stats.Count} frames");
             stdout.WriteLine($"load: start-up {FrameStats.Ms(setupMs)} (content and modules {FrameStats.Ms(host.Run.SetupMilliseconds)}), scene {FrameStats.Ms(loadMs)}");
-            stdout.WriteLine($"sound bank: {bank.ClipCount} clips synthesised in {FrameStats.Ms(bankSeconds * 1000.0)} (in parallel, after what the run had made), {FrameStats.Mb(bank.RenderedBytes)} of samples");
+            stdout.WriteLine($"sound bank: {bank.AheadClips.Count()} effects synthesised in {FrameStats.Ms(bankSeconds * 1000.0)} (in parallel, after what the run had made) and {played.Count} of {bank.Music.Count} music tracks (made when first played), {FrameStats.Mb(bank.RenderedBytes)} of samples");
             stdout.WriteLine($"navigation: bake {FrameStats.Ms(navBake.Milliseconds)}{(navBake.FromCache ? " (cached)" : "")}, {navBake.Solids} solids, {navBake.WalkableCells} walkable cells");
             stdout.WriteLine($"engine time per frame: mean {FrameStats.Ms(stats.Mean)}, p50 {FrameStats.Ms(stats.Percentile(50))}, p99 {FrameStats.Ms(stats.Percentile(99))}, max {FrameStats.Ms(stats.Max)}");
             if (window && wallSeconds > 0) stdout.WriteLine($"fps: {Fmt.F((float)(stats.Count / wallSeconds), "0.0")} (uncapped)");

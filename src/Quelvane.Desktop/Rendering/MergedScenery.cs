@@ -251,8 +251,27 @@ public sealed unsafe class MergedScenery : IDisposable
                 max = Vector3.Max(max, e);
             }
             Raylib.UploadMesh(ref mesh, false);
+            ReleaseCpuCopy(ref mesh);
             return new Chunk(mesh, new Bounds(min, max), material);
         }
+    }
+
+    /// <summary>
+    /// A chunk is drawn from its GPU buffers only and never read back, so its corners need not stay in memory
+    /// twice (on a software rasteriser the "GPU" copy is in main memory too). Unloading frees null arrays safely.
+    /// </summary>
+    private static void ReleaseCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Tangents);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Tangents = null;
     }
 
     private static void Unload(Baked b)

@@ -47,13 +47,23 @@ public sealed class SoundBank
     /// </summary>
     public static int BackgroundThreads => Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
 
-    /// <summary>Makes every clip's samples now, as the background does; returns the seconds it took.</summary>
-    public double RenderAll() => Render(BackgroundThreads);
+    /// <summary>Makes every clip's samples now; returns the seconds it took.</summary>
+    public double RenderAll() => Render(AllClips, BackgroundThreads);
 
-    private double Render(int threads)
+    /// <summary>
+    /// The effects, which play the instant they are asked for. Music is three quarters of the bank's samples and
+    /// a level plays one to three of its tracks, so a track is made when it is first played (its cross-fade
+    /// covers the wait) and kept.
+    /// </summary>
+    public IEnumerable<AudioClip> AheadClips => Groups.Values.SelectMany(g => g.Variants);
+
+    /// <summary>Makes the clips the background makes ahead of use, now; returns the seconds it took.</summary>
+    public double RenderAhead() => Render(AheadClips, BackgroundThreads);
+
+    private static double Render(IEnumerable<AudioClip> clips, int threads)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        Parallel.ForEach(AllClips, new ParallelOptions { MaxDegreeOfParallelism = threads }, c => _ = c.Pcm);
+        Parallel.ForEach(clips, new ParallelOptions { MaxDegreeOfParallelism = threads }, c => _ = c.Pcm);
         return sw.Elapsed.TotalSeconds;
     }
 
@@ -62,6 +72,6 @@ public sealed class SoundBank
 
     public int ClipCount => AllClips.Count();
 
-    /// <summary>Starts making every clip in the background, so the first play does not wait.</summary>
-    public Task RenderInBackground() => Task.Run(() => Render(BackgroundThreads));
+    /// <summary>Starts making the effects in the background, so their first play does not wait.</summary>
+    public Task RenderInBackground() => Task.Run(() => RenderAhead());
 }

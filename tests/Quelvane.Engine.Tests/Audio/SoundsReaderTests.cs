@@ -76,4 +76,17 @@ public sealed class SoundsReaderTests
     {
         Assert.Empty(SoundsReader.Check([RepoPaths.Content]).Select(e => e.ToString()));
     }
+
+    [Fact]
+    public void The_effects_are_made_ahead_and_a_music_track_only_when_first_played()
+    {
+        var (bank, errors) = Read("groups:\n" + Good + "  two: {variants: 2, length: 0.1, layers: [{wave: noise}]}\nmusic:\n  m: {length: 2, layers: [{wave: sine}]}\n");
+        Assert.Empty(errors);
+        bank.RenderAhead();
+        Assert.All(bank.Groups.Values.SelectMany(g => g.Variants), c => Assert.True(c.IsRendered, c.Name));
+        var music = bank.FindMusic("m")!;
+        Assert.False(music.IsRendered);
+        Assert.Equal(2 * 2 * music.SampleRate, music.Pcm.Length);
+        Assert.True(music.IsRendered);
+    }
 }
