@@ -96,9 +96,9 @@ public class GameRun : IDisposable
     }
 
     /// <summary>Reaches a scene as a run does: through the boot scene first, the first time (<see cref="EngineRun.LoadThrough"/>).</summary>
-    public GameRun Enter(string scene)
+    public GameRun Enter(string scene, Action? afterBoot = null)
     {
-        if (!Run.LoadThrough(BootScene, scene)) throw new InvalidOperationException(scene + " did not load");
+        if (!Run.LoadThrough(BootScene, scene, afterBoot)) throw new InvalidOperationException(scene + " did not load");
         return this;
     }
 

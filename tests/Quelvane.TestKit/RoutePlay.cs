@@ -33,7 +33,7 @@ public static class RoutePlay
         run.Input.AddFeeder(player);
         try
         {
-            run.Enter(route.StartScene);
+            run.Enter(route.StartScene, () => RouteProgress.Apply(route.Progress));
             run.RunUntil(() => player.Finished, maxSeconds);
             player.Abandon($"the route did not end within {maxSeconds} s");
         }

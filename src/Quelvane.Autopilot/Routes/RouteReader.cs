@@ -95,6 +95,7 @@ public static class RouteReader
         var r = new Reader(file.Path, bindings, errors);
         string start = Route.DefaultStartScene;
         var prefs = new List<RoutePref>();
+        var progress = new List<RouteProgress>();
         var steps = new List<RouteStep>();
         YamlNode? stepsNode = null;
         if (file.Root is YamlMappingNode map)
@@ -105,8 +106,9 @@ public static class RouteReader
                 {
                     case "start": start = r.Name(value, "start") ?? start; break;
                     case "prefs": r.Prefs(value, prefs); break;
+                    case "progress": r.Progress(value, progress); break;
                     case "steps": stepsNode = value; break;
-                    default: errors.Add(file.Path, keyNode, $"unknown section '{key}' (a route has 'start', 'prefs' and 'steps')"); break;
+                    default: errors.Add(file.Path, keyNode, $"unknown section '{key}' (a route has 'start', 'prefs', 'progress' and 'steps')"); break;
                 }
             }
             if (stepsNode is YamlSequenceNode list)
@@ -124,7 +126,7 @@ public static class RouteReader
         }
         else if (file.Root is not null) errors.Add(file.Path, file.Root, "a route is a map with 'steps' (and 'start', 'prefs')");
         var name = Path.GetFileNameWithoutExtension(file.Path);
-        return new Route(file.Path, name, start, prefs, steps);
+        return new Route(file.Path, name, start, prefs, steps) { Progress = progress };
     }
 
     private sealed class Reader(string file, InputBindings? bindings, ContentErrors errors)
@@ -317,6 +319,26 @@ public static class RouteReader
                 if (text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) prefs.Add(new RoutePref(key, i, false));
                 else if (text is not null && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) prefs.Add(new RoutePref(key, f, true));
                 else errors.Add(file, value, $"a stored setting is a number, not {YamlNodes.Describe(value)}");
+            }
+        }
+
+        public void Progress(YamlNode node, List<RouteProgress> progress)
+        {
+            const string shape = "'progress' maps a component to its flags, such as {GesSwitchLV: {verjaOpen: true}}";
+            if (node is not YamlMappingNode map)
+            {
+                if (!YamlNodes.IsNull(node)) errors.Add(file, node, shape);
+                return;
+            }
+            foreach (var (component, _, fields) in YamlNodes.Pairs(map, file, errors))
+            {
+                if (fields is not YamlMappingNode flags)
+                {
+                    errors.Add(file, fields, shape);
+                    continue;
+                }
+                foreach (var (field, _, value) in YamlNodes.Pairs(flags, file, errors))
+                    progress.Add(new RouteProgress(component, field, YamlNodes.Bool(value, field, file, errors)));
             }
         }
 

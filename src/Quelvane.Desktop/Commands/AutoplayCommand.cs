@@ -49,7 +49,7 @@ public static class AutoplayCommand
                 if (p.IsFloat) prefs.SetFloat(p.Key, p.Value);
                 else prefs.SetInt(p.Key, (int)p.Value);
             }
-            if (!host.LoadFirstScene(route.StartScene))
+            if (!host.LoadFirstScene(route.StartScene, () => RouteProgress.Apply(route.Progress)))
             {
                 stderr.WriteLine($"error: the route starts in '{route.StartScene}', and there is no such scene");
                 return 1;

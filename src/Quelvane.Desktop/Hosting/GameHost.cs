@@ -82,7 +82,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Loads the first scene, through the loading scene as a run reaches it; false (with the reason logged) when it does not exist.</summary>
-    public bool LoadFirstScene(string name) => Run.LoadThrough(CommandLine.FirstScene, name);
+    public bool LoadFirstScene(string name, Action? afterBoot = null) => Run.LoadThrough(CommandLine.FirstScene, name, afterBoot);
 
     /// <summary>End of the run: quit callbacks (the game saves there), then the store's pending changes.</summary>
     public void Shutdown() => Run.Shutdown();

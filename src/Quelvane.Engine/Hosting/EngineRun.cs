@@ -51,14 +51,16 @@ public sealed class EngineRun : IDisposable
     /// boot scene was not loaded yet: what lives for the whole run (the scene switcher, which plays each
     /// level's arrival and hands control over after it) is made there, and a level started without it
     /// would keep the player frozen for good. False (with the reason logged) when a scene does not exist.
+    /// <paramref name="afterBoot"/> runs between the two, when the run's keepers exist and the level does not yet.
     /// </summary>
-    public bool LoadThrough(string boot, string scene)
+    public bool LoadThrough(string boot, string scene, Action? afterBoot = null)
     {
         var scenes = Runtime.Scenes;
         if (scene != boot && !booted && scenes.Provider is { } p && p.HasScene(scene) && p.HasScene(boot))
         {
             if (!scenes.LoadNow(boot)) return false;
         }
+        afterBoot?.Invoke();
         if (!scenes.LoadNow(scene)) return false;
         booted = true;
         return true;

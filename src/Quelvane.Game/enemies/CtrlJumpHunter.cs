@@ -5,7 +5,7 @@ using Quelvane.Engine.Sequences;
 namespace quelvane;
 
 /// <summary>The Hunter's scare, its stare and tremors, and its death in the final trap.</summary>
-public class CtrlJumpHunter : CtrlJumpscare
+public partial class CtrlJumpHunter : CtrlJumpscare
 {
     /// <summary>The final electrified trap.</summary>
     public GestorFinal? granFinal;
@@ -65,6 +65,7 @@ public class CtrlJumpHunter : CtrlJumpscare
     public void HideHunter()
     {
         Log.Info("volvermos a Terminus y Hunter esta muerto");
+        if (Alive(revelacion)) revelacion.disarmTheTrigger();
         if (deadPos)
         {
             if (mCtroler && mCtroler!.agent) mCtroler.agent!.Warp(deadPos!.Position);

@@ -15,7 +15,7 @@ namespace quelvane;
 /// put back to power the machines, and the four supports that arm the arc. Only the switcher's flags outlive
 /// the level; the counters start again on every load.
 /// </summary>
-public class PuzzTerminus : Behaviour
+public partial class PuzzTerminus : Behaviour
 {
     public const int Cables = 4;
     public const int Soportes = 4;

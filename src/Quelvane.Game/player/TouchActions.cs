@@ -62,6 +62,7 @@ public class TouchActions : Behaviour
     {
         var gg = GameGestor.Instance;
         if (!gg || gg!.mapaNow != 5) return;
+        gg.SeMueve();
     }
 
     /// <summary>Puts the gas mask on or takes it off; the button comes back 2.5 s later.</summary>

@@ -22,6 +22,8 @@ public sealed class RouteReaderTests
         var (route, errors) = Read("""
             start: 1Menu
             prefs: {Dificil: 2, looksensitivity: 8.5}
+            progress:
+              GesSwitchLV: {verjaOpen: true, lureDoll: false}
             steps:
               - click: {text: "I agree"}
                 until: {scene: 1Menu}
@@ -35,10 +37,11 @@ public sealed class RouteReaderTests
         Assert.Empty(errors);
         Assert.Equal("1Menu", route.StartScene);
         Assert.Equal([new RoutePref("Dificil", 2, false), new RoutePref("looksensitivity", 8.5f, true)], route.Prefs);
+        Assert.Equal([new RouteProgress("GesSwitchLV", "verjaOpen", true), new RouteProgress("GesSwitchLV", "lureDoll", false)], route.Progress);
         Assert.Equal([RouteStepKind.Click, RouteStepKind.WalkTo, RouteStepKind.Press, RouteStepKind.Wait, RouteStepKind.Check], route.Steps.Select(s => s.Kind));
         Assert.Equal("I agree", route.Steps[0].ButtonText);
         Assert.Equal(new SceneIs("1Menu"), route.Steps[0].Condition);
-        Assert.Equal("r.yaml:6:5", route.Steps[1].Origin);
+        Assert.Equal("r.yaml:8:5", route.Steps[1].Origin);
         Assert.True(route.Steps[1].Run);
         Assert.Equal(1.5f, route.Steps[1].Within);
         Assert.Equal(60f, route.Steps[1].Timeout);
@@ -61,7 +64,9 @@ public sealed class RouteReaderTests
     [InlineData("steps:\n  - key: Any\n  - check: {scene: a}\n", "r.yaml:2:10: unknown key 'Any' (keys: A..Z, Alpha0..Alpha9, Space, Enter, Escape, Tab, LeftShift, LeftControl, Up, F1..F12, ...)")]
     [InlineData("steps:\n  - click: {name: A}\n  - check: {scene: a}\n", "r.yaml:2:13: 'click' takes an object name or path, or {text: ...}, not 'name'")]
     [InlineData("prefs: {Dificil: hard}\nsteps:\n  - check: {scene: a}\n", "r.yaml:1:18: a stored setting is a number, not 'hard'")]
-    [InlineData("seed: 3\nsteps:\n  - check: {scene: a}\n", "r.yaml:1:1: unknown section 'seed' (a route has 'start', 'prefs' and 'steps')")]
+    [InlineData("seed: 3\nsteps:\n  - check: {scene: a}\n", "r.yaml:1:1: unknown section 'seed' (a route has 'start', 'prefs', 'progress' and 'steps')")]
+    [InlineData("progress: {GesSwitchLV: {verjaOpen: yes}}\nsteps:\n  - check: {scene: a}\n", "r.yaml:1:37: 'verjaOpen' takes true or false, not 'yes'")]
+    [InlineData("progress: {GesSwitchLV: verjaOpen}\nsteps:\n  - check: {scene: a}\n", "r.yaml:1:25: 'progress' maps a component to its flags, such as {GesSwitchLV: {verjaOpen: true}}")]
     [InlineData("steps:\n  - walkTo: A\n", "r.yaml:2:5: a route ends with a 'check': what must hold when it is done")]
     [InlineData("steps: []\n", "r.yaml:1:8: a route needs at least one step")]
     [InlineData("start: 0Carga\n", "r.yaml:1:1: a route needs 'steps'")]
