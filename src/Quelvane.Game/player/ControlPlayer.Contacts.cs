@@ -48,9 +48,17 @@ public partial class ControlPlayer
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (other.CompareTag("Dinamita")) Dinamitado();
         if (!other.CompareTag("Escalera")) return;
         climbing = true;
         Log.Info("Climbing" + Fmt.B(climbing));
+    }
+
+    // A blast is a volume, not a surface the capsule runs into, and it takes its tag while the player may
+    // already be standing in it: being inside when it goes off kills as touching it does.
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag("Dinamita")) Dinamitado();
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -49,4 +49,25 @@ public sealed class DinamitaTests : IDisposable
         // One of the two stopped for good, the other still thinking.
         Assert.Equal(1, new[] { peste, tempo }.Count(b => !b.aiActive));
     }
+
+    [Theory]
+    [InlineData(1.0f, true)]
+    [InlineData(4.0f, false)]
+    public void A_player_standing_in_the_blast_when_it_goes_off_dies_and_one_outside_it_does_not(float away, bool dies)
+    {
+        var body = level.Body;
+        var salud = body.GetComponent<Salud>()!;
+        var feet = body.Transform.Position;
+        var stick = EngineObject.Instantiate(Templates.Get("DynamiteStick")!, feet + body.Transform.Forward * away + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        stick.GetComponent<Quelvane.Engine.Physics.Rigidbody>()!.IsKinematic = true;
+        level.Frames(2);
+        var blast = stick.Transform.Find("Blast")!.GameObject;
+        blast.SetActive(true);
+        level.Seconds(0.3f);
+        // Inside the volume all along, before the fuse burns down: nothing yet.
+        Assert.False(salud.muriendo);
+        level.Seconds(0.4f);
+        Assert.False(blast.ActiveSelf);
+        Assert.Equal(dies, salud.muriendo);
+    }
 }
