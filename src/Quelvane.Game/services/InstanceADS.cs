@@ -143,7 +143,7 @@ public class InstanceADS : Behaviour
             case 7:
                 if (!videoCompleto) return;
                 Log.Info("dale la pista");
-                // The hint buttons (GameGestor.misPuzz.VioVideo) unlock the hint here once they are in the game.
+                if (gg && gg!.misPuzz) gg.misPuzz!.VioVideo();
                 break;
             case 8:
                 if (!videoCompleto) return;
