@@ -70,10 +70,8 @@ public sealed class ZoneAndWindowTests : IDisposable
     {
         level.InPlay(scene);
         var gg = level.Gestor;
-        // The HUD carries no hint button until the window has hints; this one stands in for it.
-        Assert.Null(gg.btnVideo);
-        gg.btnVideo = new GameObject("Videos");
-        gg.btnVideo.SetActive(false);
+        Assert.NotNull(gg.btnVideo);
+        gg.btnVideo!.SetActive(false);
         int order = gg.CVMenu!.SortingOrder;
         level.Input.CaptureWanted = true; // mouse look, as in play
         gg.ActivaVntVideo();
@@ -91,16 +89,18 @@ public sealed class ZoneAndWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_message_brings_up_no_hint_button_while_the_hint_window_has_nothing_to_give()
+    public void A_message_hides_the_hint_button_and_it_comes_back_when_the_message_goes()
     {
         level.InPlay("2StSewer");
         var gg = level.Gestor;
+        Assert.Same(QelHud.instance!.Transform.Find("Videos")!.GameObject, gg.btnVideo);
         gg.SacaTexto("msgCapture");
+        level.Frames(2);
+        Assert.False(gg.btnVideo!.ActiveSelf);
         level.Seconds(8.5f);
         Assert.Equal("", gg.pistas!.Content);
         Assert.True(gg.btnMenu!.ActiveSelf);
-        Assert.Null(gg.btnVideo);
-        Assert.Null(QelHud.instance!.Transform.Find("Videos"));
+        Assert.True(gg.btnVideo.ActiveSelf);
         Assert.False(gg.vtnPistas!.ActiveInHierarchy);
     }
 }
