@@ -33,6 +33,7 @@ public partial class GesTimeLine
                 break;
             case 4:
                 TerminaIntro("welcome4");
+                RelojMision();
                 break;
             case 5:
                 TerminaIntro("welcome3");
@@ -84,6 +85,7 @@ public partial class GesTimeLine
                 TerminaIntro("welcome1");
                 break;
             case 18:
+                PanelMision();
                 break;
             case 21:
                 gg.MenuBotonesAct(true);
@@ -115,9 +117,7 @@ public partial class GesTimeLine
     }
 
     /// <summary>The final ending's screen: the food mission's success screen on the game manager's object.</summary>
-    public void TotalFin()
-    {
-    }
+    public void TotalFin() => PanelMision();
 
     /// <summary>The player stands where the camera controller is, and the look carries on from its rotation.</summary>
     private static void PlayerAlaCamara()
