@@ -35,6 +35,7 @@ public static class ArgumentParser
           --ready-signals       log "ready: scene NAME" and "ready: pressed PATH" once a loaded scene
                                 or a pressed button is on screen (window), for tools driving the window
           --lang CODE           play in this language (en, es); kept for later runs
+          --dev                 the game's developer shortcut keys act (off for players)
           --verbose             print every log line (by default the terminal shows warnings and
                                 errors; the log file always keeps everything)
         bench --all runs every level in its own process and prints one table (medians of --runs runs);
@@ -45,8 +46,8 @@ public static class ArgumentParser
 
     private static readonly HashSet<string> CheckOptions = ["--content"];
     private static readonly HashSet<string> SoakOptions = ["--scene", "--all", "--minutes", "--seed", "--content", "--log"];
-    private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log", "--mute", "--all", "--runs", "--floor"];
-    private static readonly HashSet<string> AutoplayOptions = ["--route", "--route-file", "--window", "--step-shots", "--seed", "--log", "--dump", "--content", "--mute", "--window-size", "--fixed-step", "--screenshot-at", "--navmesh", "--verbose"];
+    private static readonly HashSet<string> BenchOptions = ["--scene", "--frames", "--headless", "--input", "--content", "--seed", "--log", "--mute", "--all", "--runs", "--floor", "--dev"];
+    private static readonly HashSet<string> AutoplayOptions = ["--route", "--route-file", "--window", "--step-shots", "--seed", "--log", "--dump", "--content", "--mute", "--window-size", "--fixed-step", "--screenshot-at", "--navmesh", "--verbose", "--dev"];
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -97,6 +98,7 @@ public static class ArgumentParser
                 "--navmesh" => cl with { ShowNavMesh = true },
                 "--fixed-step" => cl with { FixedStep = true },
                 "--ready-signals" => cl with { ReadySignals = true },
+                "--dev" => cl with { Dev = true },
                 "--scene" => cl with { Scene = Value(args, ref i) },
                 "--frames" => cl with { Frames = PositiveInt(a, Value(args, ref i)) },
                 "--seed" => cl with { Seed = Int(a, Value(args, ref i)) },

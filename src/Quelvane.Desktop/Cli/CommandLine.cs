@@ -60,6 +60,9 @@ public sealed record CommandLine
     /// <summary>Window runs log "ready: ..." lines once a loaded scene or a pressed button is on screen.</summary>
     public bool ReadySignals { get; init; }
 
+    /// <summary>The game's developer shortcut keys act (floor sounds, the lift, the jets, chase music, ...).</summary>
+    public bool Dev { get; init; }
+
     /// <summary>autoplay: the route's name in content/routes.</summary>
     public string? Route { get; init; }
 

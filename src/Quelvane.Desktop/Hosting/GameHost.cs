@@ -41,7 +41,8 @@ public sealed class GameHost : IDisposable
     public static RunBuilder Builder(CommandLine cl) => new RunBuilder()
         .WithGame(quelvane.GameAssembly.Assembly)
         .WithContent(ContentLocator.Directories(cl.ContentDirs))
-        .WithSeed(cl.Seed);
+        .WithSeed(cl.Seed)
+        .WithDeveloperKeys(cl.Dev);
 
     /// <summary>Builds the run. With <paramref name="window"/>, raylib's window must already be open.</summary>
     public static GameHost Create(CommandLine cl, bool window)

@@ -105,6 +105,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Whether a real window draws this run (false headless and in tests).</summary>
     public bool HasWindow { get; set; }
 
+    /// <summary>The game's developer shortcut keys act (the program's --dev); off for players and by default.</summary>
+    public bool DeveloperKeys { get; set; }
+
     /// <summary>The physics steps run during the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 

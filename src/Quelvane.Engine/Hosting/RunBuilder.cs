@@ -44,6 +44,7 @@ public sealed class RunBuilder
     private int screenWidth = 1280;
     private int screenHeight = 720;
     private bool window;
+    private bool developerKeys;
     private IPlatform? platform;
 
     /// <summary>Registers the components of an assembly (the game's) so scenes can name them.</summary>
@@ -134,6 +135,13 @@ public sealed class RunBuilder
     }
 
     /// <summary>A further module made once the run exists (the window's renderer); it goes to its declared place.</summary>
+    /// <summary>The game's developer shortcut keys act in this run.</summary>
+    public RunBuilder WithDeveloperKeys(bool value = true)
+    {
+        developerKeys = value;
+        return this;
+    }
+
     public RunBuilder WithModule(Func<EngineRun, object> make)
     {
         extraModules.Add(make);
@@ -158,6 +166,7 @@ public sealed class RunBuilder
     {
         var sw = Stopwatch.StartNew();
         runtime.HasWindow = window;
+        runtime.DeveloperKeys = developerKeys;
         if (platform is not null) runtime.Platform = platform;
         foreach (var a in assemblies) TypeRegistry.Register(a);
         var screen = runtime.Service<ScreenState>();

@@ -170,4 +170,10 @@ public static class Keyboard
     public static bool GetKey(Key k) => S?.GetKey(k) ?? false;
     public static bool GetKeyDown(Key k) => S?.GetKeyDown(k) ?? false;
     public static bool GetKeyUp(Key k) => S?.GetKeyUp(k) ?? false;
+
+    /// <summary>
+    /// A developer shortcut's key went down this frame. Shortcuts are live only in a run started with them
+    /// (<see cref="Runtime.DeveloperKeys"/>); otherwise the keyboard does only what the controls say.
+    /// </summary>
+    public static bool GetDeveloperKeyDown(Key k) => Runtime.Current.DeveloperKeys && GetKeyDown(k);
 }

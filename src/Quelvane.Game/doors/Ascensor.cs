@@ -33,8 +33,8 @@ public class Ascensor : Behaviour
 
     protected override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Alpha1)) MueveAscensor();
-        if (Keyboard.GetKeyDown(Key.Alpha2)) VetePiso2();
+        if (Keyboard.GetDeveloperKeyDown(Key.Alpha1)) MueveAscensor();
+        if (Keyboard.GetDeveloperKeyDown(Key.Alpha2)) VetePiso2();
     }
 
     public void MueveAscensor()

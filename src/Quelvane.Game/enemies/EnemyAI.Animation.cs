@@ -1,3 +1,5 @@
+using Quelvane.Engine.Core;
+
 namespace quelvane;
 
 // The animation helpers: each sets one trigger and clears the others, so only one waits at a time.
@@ -72,6 +74,9 @@ public partial class EnemyAI
 
     public void PlayAturdido()
     {
+        isCinematica = true;
+        Log.Info("Aturdido");
+        estado = State.enReset;
         AnimSpeed(1f);
         Dispara(soyKOTrigger);
     }

@@ -7,10 +7,10 @@ using Quelvane.Engine.Sequences;
 namespace quelvane;
 
 /// <summary>
-/// On the lure doll, the hunter mask, the dart pistol and the rat drone: their held and dropped
+/// On the lure doll, the hunter mask, the dart pistol, the rat drone and the plank: their held and dropped
 /// sizes, and the reports of where they were put down, so the next level can put them back.
 /// </summary>
-public class CambiaSize : Behaviour
+public partial class CambiaSize : Behaviour
 {
     public bool soyLure;
     public bool soyMask;

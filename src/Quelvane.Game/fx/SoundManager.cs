@@ -48,7 +48,7 @@ public class SoundManager : Behaviour
 
     protected override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Alpha5)) Sfx.Play(ChaseGroup);
+        if (Keyboard.GetDeveloperKeyDown(Key.Alpha5)) Sfx.Play(ChaseGroup);
     }
 
     protected override void OnDestroy()

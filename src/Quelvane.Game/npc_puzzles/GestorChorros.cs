@@ -55,12 +55,12 @@ public class GestorChorros : Behaviour
 
     protected override void Update()
     {
-        // Developer shortcuts; the station keeps them.
-        if (Keyboard.GetKeyDown(Key.Alpha2)) SwitchChorro();
-        if (Keyboard.GetKeyDown(Key.Alpha3)) Palancas(1);
-        if (Keyboard.GetKeyDown(Key.Alpha4)) Palancas(2);
-        if (Keyboard.GetKeyDown(Key.Alpha5)) Palancas(3);
-        if (Keyboard.GetKeyDown(Key.Alpha6)) IniciCutScn();
+        // Developer shortcuts (only with --dev).
+        if (Keyboard.GetDeveloperKeyDown(Key.Alpha2)) SwitchChorro();
+        if (Keyboard.GetDeveloperKeyDown(Key.Alpha3)) Palancas(1);
+        if (Keyboard.GetDeveloperKeyDown(Key.Alpha4)) Palancas(2);
+        if (Keyboard.GetDeveloperKeyDown(Key.Alpha5)) Palancas(3);
+        if (Keyboard.GetDeveloperKeyDown(Key.Alpha6)) IniciCutScn();
     }
 
     public void Palancas(int palancaPress)

@@ -152,11 +152,11 @@ public partial class ControlPlayer
     /// <summary>Reads the joystick into <see cref="m_Input"/> and picks the speed for the pose and the run input.</summary>
     public void GetInput(out float speed)
     {
-        if (Keyboard.GetKeyDown(Key.F)) SetFloorAndStep(0);
-        if (Keyboard.GetKeyDown(Key.G)) SetFloorAndStep(1);
-        if (Keyboard.GetKeyDown(Key.H)) SetFloorAndStep(2);
-        if (Keyboard.GetKeyDown(Key.J)) SetFloorAndStep(3);
-        if (Keyboard.GetKeyDown(Key.I)) SetFloorAndStep(4);
+        if (Keyboard.GetDeveloperKeyDown(Key.F)) SetFloorAndStep(0);
+        if (Keyboard.GetDeveloperKeyDown(Key.G)) SetFloorAndStep(1);
+        if (Keyboard.GetDeveloperKeyDown(Key.H)) SetFloorAndStep(2);
+        if (Keyboard.GetDeveloperKeyDown(Key.J)) SetFloorAndStep(3);
+        if (Keyboard.GetDeveloperKeyDown(Key.I)) SetFloorAndStep(4);
 
         float h = TouchInput.GetAxis("Horizontal");
         float v = TouchInput.GetAxis("Vertical");

@@ -11,6 +11,18 @@ public class ArgumentParserTests
         Assert.Equal(CommandKind.Play, cl.Command);
         Assert.Equal("0Carga", cl.StartScene);
         Assert.False(cl.Headless);
+        Assert.False(cl.Dev);
+    }
+
+    [Fact]
+    public void DeveloperKeysAreAskedForAndReachTheRun()
+    {
+        var cl = ArgumentParser.Parse(["--dev", "--scene", "3StBase"]);
+        Assert.True(cl.Dev);
+        using var run = Quelvane.Desktop.Hosting.GameHost.Builder(cl).Build();
+        Assert.True(run.Runtime.DeveloperKeys);
+        using var plain = Quelvane.Desktop.Hosting.GameHost.Builder(ArgumentParser.Parse([])).Build();
+        Assert.False(plain.Runtime.DeveloperKeys);
     }
 
     [Fact]
