@@ -107,16 +107,20 @@ public sealed class SewerDisablingTests : IDisposable
     }
 
     [Fact]
-    public void The_Hunter_skids_on_the_peel_which_breaks_lies_in_shells_and_is_back_at_home_later()
+    public void Drawn_by_the_pipe_the_Hunter_skids_on_the_peel_which_breaks_lies_in_shells_and_is_back_at_home_later()
     {
         var peel = SewerLevel.Obj("Trucos/BananaPeel");
         var shells = SewerLevel.Obj("Trucos/PeelShells");
         var home = peel.Transform.Position;
         var reactiva = peel.GetComponent<Reactiva>()!;
         Assert.Equal("PielPlatano", peel.Tag);
-        sewer.Hold(new Vector3(-1.6f, 0f, 21f), 0f);
-        Hunter.PuntoInvestigo(new Vector3(-1.6f, 0f, 30f));
-        Assert.True(sewer.Until(() => SewerLevel.LogCount("KOlata") == 1, 8f), "the Hunter never skidded");
+        // Banging the pipe draws the Hunter down the west ledge, over the peel.
+        sewer.Hold(new Vector3(-1.6f, 0f, 22f), 180f);
+        Level.StandAndLook(-1.0f, 13.2f, SewerLevel.Centre("Colector/RattlePipe") + new Vector3(0f, 0.3f, 0f));
+        Level.Press("Interact");
+        Assert.Equal(State.enInvestigar, Hunter.estado);
+        Level.Body.Transform.Position = new Vector3(1.6f, 0.98f, 6.5f);
+        Assert.True(sewer.Until(() => SewerLevel.LogCount("KOlata") == 1, 10f), "the Hunter never skidded");
         Assert.Equal("DollPlatano", peel.Tag);
         Assert.Equal(Reactiva.CapaRota, peel.Layer);
         Assert.True(Hunter.resbalando);
@@ -156,6 +160,8 @@ public sealed class SewerDisablingTests : IDisposable
     [Fact]
     public void Banging_the_pipe_brings_the_Hunter_to_look_and_finding_nothing_it_goes_back_to_its_round()
     {
+        // The peel taken out of its way first, so nothing stops it on the ledge.
+        TakeUp("Trucos/BananaPeel");
         sewer.Hold(new Vector3(-1.6f, 0f, 22f), 180f);
         Level.StandAndLook(-1.0f, 13.2f, SewerLevel.Centre("Colector/RattlePipe") + new Vector3(0f, 0.3f, 0f));
         int from = Level.Frame;
