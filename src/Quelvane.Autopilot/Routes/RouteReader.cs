@@ -25,6 +25,7 @@ public static class RouteReader
         [RouteStepKind.Wait] = 0f,
         [RouteStepKind.WaitFor] = 30f,
         [RouteStepKind.Check] = 1f,
+        [RouteStepKind.Spell] = 30f,
     };
 
     private static readonly Dictionary<string, RouteStepKind> Actions = new(StringComparer.Ordinal)
@@ -37,6 +38,7 @@ public static class RouteReader
         ["wait"] = RouteStepKind.Wait,
         ["waitFor"] = RouteStepKind.WaitFor,
         ["check"] = RouteStepKind.Check,
+        ["spell"] = RouteStepKind.Spell,
     };
 
     // Which options each action takes besides 'timeout'.
@@ -50,6 +52,7 @@ public static class RouteReader
         [RouteStepKind.Wait] = [],
         [RouteStepKind.WaitFor] = [],
         [RouteStepKind.Check] = [],
+        [RouteStepKind.Spell] = ["on"],
     };
 
     private const string ConditionKeys = "scene, active, inactive, shown, hidden, log, logContains, near, under, text";
@@ -175,7 +178,7 @@ public static class RouteReader
                 case RouteStepKind.Key:
                     step = step with { Key = KeyName(arg) };
                     break;
-                case RouteStepKind.WalkTo or RouteStepKind.LookAt:
+                case RouteStepKind.WalkTo or RouteStepKind.LookAt or RouteStepKind.Spell:
                     step = step with { Target = Name(arg, name) };
                     break;
                 case RouteStepKind.Wait:
@@ -206,6 +209,7 @@ public static class RouteReader
                     "for" => step with { Seconds = Number(value, "for", 0f) ?? 0f },
                     "within" => step with { Within = Number(value, "within", 0.1f) ?? step.Within },
                     "run" => step with { Run = YamlNodes.Bool(value, "run", file, errors) },
+                    "on" => step with { Prefix = Name(value, "on") },
                     _ => step,
                 };
             }

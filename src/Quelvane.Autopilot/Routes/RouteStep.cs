@@ -20,6 +20,9 @@ public enum RouteStepKind
     WaitFor,
     /// <summary>The condition must hold now (or within its timeout).</summary>
     Check,
+    /// <summary>Read what an object shows (a code on a wall, a note) and type it: on the keyboard, or key by key
+    /// on a keypad in the world (<see cref="RouteStep.Prefix"/> + each character), looking at each and interacting.</summary>
+    Spell,
 }
 
 /// <summary>One step of a route, with where it is written (for messages) and how it reads there.</summary>
@@ -46,6 +49,9 @@ public sealed record RouteStep
 
     /// <summary>Wait length, or how long a press is held (0: a tap).</summary>
     public float Seconds { get; init; }
+
+    /// <summary>A spell on a keypad: the path of its keys without the character ("Pad/K" for "Pad/K7").</summary>
+    public string? Prefix { get; init; }
 
     /// <summary>A walk ends this close (metres, on the floor plan) to its object.</summary>
     public float Within { get; init; } = 1.5f;

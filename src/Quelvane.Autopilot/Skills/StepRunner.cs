@@ -49,6 +49,7 @@ public abstract class StepRunner(RouteStep step)
         RouteStepKind.Wait => new WaitRunner(step),
         RouteStepKind.WaitFor => new WaitForRunner(step),
         RouteStepKind.Check => new WaitForRunner(step),
+        RouteStepKind.Spell => new SpellRunner(step),
         _ => throw new ArgumentOutOfRangeException(nameof(step)),
     };
 }

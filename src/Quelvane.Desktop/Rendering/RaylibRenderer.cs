@@ -30,6 +30,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     private readonly StaticGeometry statics;
     private readonly LightGrid lightGrid = new();
     private readonly RenderTargets targets;
+    private readonly WorldTextPainter worldTexts;
     private readonly List<DrawEntry> opaque = new();
     private readonly List<DrawEntry> transparent = new();
     private readonly EngineMaterial fallbackMaterial = new("Default") { Color = new Engine.Core.Color(0.8f, 0.8f, 0.8f) };
@@ -47,6 +48,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         Fonts = fonts;
         targets = new RenderTargets();
         Painter = new UiPainter(fonts, targets.Picture);
+        worldTexts = new WorldTextPainter(fonts);
         merged = new MergedScenery(meshes);
         statics = runtime.Service<StaticGeometry>();
         statics.Invalidate();
@@ -55,6 +57,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
             statics.Invalidate();
             // The pictures of the last scene's cameras go with it.
             targets.Clear();
+            worldTexts.Reset();
         };
         lit = LightingShader.Load();
         unlitMaterial = Raylib.LoadMaterialDefault();
@@ -202,6 +205,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var e in opaque) Draw(e);
         foreach (var e in transparent) Draw(e);
+        worldTexts.Draw(eye);
         NavOverlay?.Draw(runtime, eye);
         Raylib.EndMode3D();
     }
