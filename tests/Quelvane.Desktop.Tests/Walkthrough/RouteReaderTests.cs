@@ -53,7 +53,7 @@ public sealed class RouteReaderTests
     }
 
     [Theory]
-    [InlineData("steps:\n  - fly: away\n  - check: {scene: a}\n", "r.yaml:2:5: the step does nothing (actions: click, press, key, walkTo, lookAt, wait, waitFor, check)")]
+    [InlineData("steps:\n  - fly: away\n  - check: {scene: a}\n", "r.yaml:2:5: the step does nothing (actions: click, press, key, walkTo, lookAt, wait, waitFor, check, spell)")]
     [InlineData("steps:\n  - {walkTo: A, lookAt: A}\n  - check: {scene: a}\n", "r.yaml:2:17: a step does one thing: 'walkTo' and 'lookAt' are both given")]
     [InlineData("steps:\n  - {walkTo: A, for: 2}\n  - check: {scene: a}\n", "r.yaml:2:17: unknown field 'for' of a 'walkTo' step (it takes: within, run, until, timeout)")]
     [InlineData("steps:\n  - {wait: 2, timeout: 3}\n  - check: {scene: a}\n", "r.yaml:2:15: a wait takes no 'timeout': its length is its time")]
