@@ -45,7 +45,7 @@ public static class RouteReader
     private static readonly Dictionary<RouteStepKind, string[]> Options = new()
     {
         [RouteStepKind.Click] = ["until"],
-        [RouteStepKind.Press] = ["for"],
+        [RouteStepKind.Press] = ["for", "until"],
         [RouteStepKind.Key] = [],
         [RouteStepKind.WalkTo] = ["within", "run", "until"],
         [RouteStepKind.LookAt] = [],

@@ -87,7 +87,9 @@ public sealed class PressRunner(RouteStep step) : StepRunner(step)
             p.Hands.Hold(Step.Button!);
             down = true;
         }
-        if (p.InStep < Step.Seconds) return StepState.Running;
+        // Held for its seconds, or let go as soon as its condition holds.
+        bool enough = Step.Condition is { } until && until.Holds(p.Eyes);
+        if (!enough && p.InStep < Step.Seconds) return StepState.Running;
         p.Hands.Release(Step.Button!);
         return StepState.Done;
     }

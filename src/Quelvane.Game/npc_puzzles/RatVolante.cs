@@ -46,6 +46,8 @@ public class RatVolante : Behaviour
             body.IsKinematic = true;
             body.Velocity = Vector3.Zero;
         }
+        // Whatever the landing left it at, it runs level, nose where it pointed.
+        if (panel && !mandando) Nivela();
         mandando = panel;
         if (!panel)
         {
@@ -71,6 +73,20 @@ public class RatVolante : Behaviour
             return;
         }
         Suelo(ahora);
+    }
+
+    private void Nivela()
+    {
+        var f = Transform.Forward;
+        f.Y = 0f;
+        // Nose straight up or down: its back shows the way it was heading.
+        if (f.LengthSquared() < 1e-4f)
+        {
+            var back = -Vector3.Transform(Vector3.UnitY, Transform.Rotation);
+            f = new Vector3(back.X, 0f, back.Z);
+        }
+        if (f.LengthSquared() < 1e-4f) f = Vector3.UnitZ;
+        Transform.Rotation = MathX.LookRotation(Vector3.Normalize(f));
     }
 
     private void Corre(bool si)
