@@ -15,7 +15,7 @@ namespace Quelvane.Engine.Animation;
 /// </summary>
 internal sealed partial class AnimatorReader
 {
-    private static readonly string[] RootKeys = ["name", "parameters", "layers", "default", "states", "any", "behaviours", "machines", "clips"];
+    private static readonly string[] RootKeys = ["name", "parameters", "layers", "default", "ikPass", "states", "any", "behaviours", "machines", "clips"];
     private static readonly string[] LayerKeys = ["name", "default", "weight", "ikPass", "states", "any", "behaviours", "machines"];
     private static readonly string[] StateKeys = ["name", "tag", "length", "loop", "speed", "machine", "events", "transitions", "behaviours", "clip"];
     private static readonly string[] TransitionKeys = ["to", "when", "exitTime", "duration", "seconds", "offset"];

@@ -162,5 +162,6 @@ public partial class GesTimeLine : Behaviour
     private void SetBrain(bool on)
     {
         if (Alive(miBrain)) miBrain.Enabled = on;
+        OcultaMano(on);
     }
 }

@@ -222,4 +222,20 @@ public sealed class SewerDisablingTests : IDisposable
         Assert.Equal(2, sounds.Count(s => s == "drip"));
         Assert.Contains("sewerWind", sounds);
     }
+
+    [Fact]
+    public void What_the_player_holds_is_not_drawn_in_front_of_the_exit_film_and_is_back_when_the_film_lets_go()
+    {
+        var can = TakeUp("Trucos/SprayCan1");
+        var drawn = can.GetComponentsInChildren<Quelvane.Engine.Rendering.MeshRenderer>();
+        Assert.All(drawn, r => Assert.True(r.Enabled));
+        // Out in the street: film 2 takes the camera.
+        Level.Body.Transform.Position = new Vector3(54f, 9.1f, 64.4f);
+        Assert.True(sewer.Until(() => SewerLevel.Get<GesTimeLine>("Films").currentVideo == 2, 2f), "the exit film never started");
+        Level.Frames(2);
+        Assert.Same(can, Level.Held);
+        Assert.All(drawn, r => Assert.False(r.Enabled));
+        SewerLevel.Get<GesTimeLine>("Films").FinCine();
+        Assert.All(drawn, r => Assert.True(r.Enabled));
+    }
 }
