@@ -16,16 +16,19 @@ public partial class GameGestor
     {
         if (GesSwitchLV.Instance) GesSwitchLV.Instance!.kernHunter = true;
         SubeMision(2);
+        ColeccionClaves.Gana(ColeccionClaves.KernelHunter);
     }
 
     public void kerPeste()
     {
         if (GesSwitchLV.Instance) GesSwitchLV.Instance!.kernPeste = true;
         SubeMision(3);
+        ColeccionClaves.Gana(ColeccionClaves.KernelPeste);
     }
 
     public void kerBoss()
     {
         if (GesSwitchLV.Instance) GesSwitchLV.Instance!.kernBosSmi = true;
+        ColeccionClaves.Gana(ColeccionClaves.KernelBoss);
     }
 }

@@ -114,7 +114,7 @@ public class GesFoodMision : Behaviour
         FinOk();
         Quelvane.Engine.Audio.Sfx.Play("Achievement");
         PlayerStore.SetInt("carta2unLock", 1);
-        PlayerStore.Save();
+        ColeccionClaves.Gana(ColeccionClaves.MisionComida);
     }
 
     /// <summary>Won: the clock stops and the commander's film plays.</summary>

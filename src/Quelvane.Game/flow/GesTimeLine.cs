@@ -154,6 +154,7 @@ public partial class GesTimeLine : Behaviour
     public void FinWater()
     {
         Log.Info("esto es el nuevo final");
+        ColeccionClaves.Gana(ColeccionClaves.HuidaAgua);
         GesSwitchLV.Instance?.LanzaMapa("3StBase");
     }
 

@@ -274,7 +274,7 @@ public class ShootController : Behaviour
         if (miStCtrl) miStCtrl!.SoloCinematico();
         if (Alive(animCtrl)) animCtrl.Final();
         PlayerStore.SetInt("carta4unLock", 1);
-        PlayerStore.Save();
+        ColeccionClaves.Gana(ColeccionClaves.MisionTempo);
         Sonido("cheers");
         GameGestor.Instance?.CambioAudio(false);
         StartCoroutine(nameof(FinDuelo));

@@ -26,7 +26,7 @@ public sealed class TempoDuelTests
     {
         var run = GameRun.Start(Play.Options with { Seed = seed });
         var route = run.ReadRoute("tempo_duel_lost");
-        var pilot = run.PlayRoute(route with { Steps = route.Steps.Take(4).ToList() });
+        var pilot = run.PlayRoute(route with { Steps = route.Steps.Take(8).ToList() });
         Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
         return run;
     }
