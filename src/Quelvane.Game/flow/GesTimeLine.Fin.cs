@@ -40,6 +40,7 @@ public partial class GesTimeLine
                 break;
             case 6:
                 TerminaIntro("welcome5");
+                if (Alive(puzGaia)) puzGaia.Revisame();
                 break;
             case 7:
                 Log.Info("cineCaida");
@@ -48,6 +49,7 @@ public partial class GesTimeLine
                 break;
             case 8:
                 Log.Info("cinepture");
+                if (Alive(puzGaia)) puzGaia.Revisame();
                 gg.MuertoSewer();
                 gg.SacaTexto("msgCapture");
                 gg.CambioAudio(false);

@@ -39,6 +39,9 @@ public partial class GesTimeLine : Behaviour
     /// <summary>The base commander, hidden while his introduction film plays.</summary>
     public GameObject? Comander;
 
+    /// <summary>The weapon station's puzzle, set to the story's state after the station's arrival films.</summary>
+    public PuzzGaia? puzGaia;
+
     /// <summary>Number of the film playing (0 before any).</summary>
     public int currentVideo;
 
