@@ -30,6 +30,11 @@ public partial class CambiaSize : Behaviour
     /// <summary>The item has landed after a throw or a drop.</summary>
     public void AvisaPosicion()
     {
+        if (Dardos)
+        {
+            var arma = GetComponent<ManejoArma>();
+            if (Alive(arma)) arma.EquipoArma(false);
+        }
         var box = GetComponent<BoxCollider>();
         if (box is not null) box.Enabled = true;
         if (soyLure) MandaPosicion();

@@ -435,7 +435,18 @@ public class GesSwitchLV : Behaviour
         if (lureDoll) DameLure();
         var manager = InteractionManagerScript.Instance;
         if (MaskHunter && manager && manager!.MaskHunter) Hold(manager, manager.MaskHunter!);
-        if (pistoTengo && manager && manager!.PistolDardo) Hold(manager, manager.PistolDardo!);
+        if (pistoTengo && manager && manager!.PistolDardo)
+        {
+            var pistola = manager.PistolDardo!;
+            pistola.SetActive(true);
+            var arma = pistola.GetComponent<ManejoArma>();
+            if (Alive(arma))
+            {
+                arma.EquipoArma(true);
+                arma.CheckSiTengo();
+            }
+            Hold(manager, pistola);
+        }
         if (maskPeste) TouchActions.MuestraBotonMask(true);
     }
 

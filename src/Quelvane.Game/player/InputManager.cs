@@ -103,6 +103,9 @@ public partial class InputManager : Behaviour
         // 1-4: each game input from its keyboard name, then its gamepad name.
         FromButton(eInput.INPUT_INTERACT, "Interact");
         FromButton(eInput.INPUT_INTERACT, "Gamepad Interact");
+        // With the pistol in the hand the left click is the trigger, not the hand.
+        if (Controls.GetButtonDown("Interact Click") && !ManejoArma.EnLaMano) VexVirtualButtons[eInput.INPUT_INTERACT].Pressed();
+        if (Controls.GetButtonUp("Interact Click")) VexVirtualButtons[eInput.INPUT_INTERACT].Released();
         FromButton(eInput.INPUT_CLOSE, "Close");
         FromButton(eInput.INPUT_CLOSE, "Gamepad Close");
         FromButton(eInput.INPUT_PUT_IN_INVENTORY, "Put In Inventory");

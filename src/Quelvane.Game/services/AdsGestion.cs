@@ -11,7 +11,8 @@ namespace quelvane;
 /// </summary>
 public class AdsGestion : Behaviour
 {
-    // misBalas, the level's dart pistol handler, joins with the pistol: SiTengoBalas then refreshes its buttons.
+    /// <summary>The level's dart pistol: a reward refreshes its buttons.</summary>
+    public ManejoArma? misBalas;
 
     /// <summary>A notice panel hidden by <see cref="RemoAviso"/> and <see cref="Quiatelo"/>.</summary>
     public GameObject? Interners;
@@ -52,6 +53,8 @@ public class AdsGestion : Behaviour
             gg.BajaCvMenu();
         }
         if (GesSwitchLV.Instance) GesSwitchLV.Instance!.tengoDardo = true;
+        if (!Alive(misBalas)) misBalas = ManejoArma.Instance;
+        if (Alive(misBalas)) misBalas.CheckSiTengo();
     }
 
     /// <summary>The continue reward: play again after the last capture.</summary>
