@@ -76,8 +76,8 @@ public sealed class ManejoArmaTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "Peste", "Jardin/PesteCore")]
-    [InlineData(1, "Tempo", "Jardin/TempoCore")]
+    [InlineData(0, "Peste", "Jardin/PesteLair/Kernel")]
+    [InlineData(1, "Tempo", "Jardin/TempoLair/Kernel")]
     public void A_dart_in_the_backpack_fells_the_boss_and_its_kernel_lies_ready(int carta4, string boss, string kernel)
     {
         Llega(dardo: true, carta4);
