@@ -58,4 +58,23 @@ public sealed class FoodRouteTests
         Assert.True(sw.pistoTengo);
         Assert.Empty(LogView.Errors());
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(2027)]
+    public void The_lab_gives_three_doses_and_the_mixer_makes_one_that_loads_a_dart(int seed)
+    {
+        using var run = GameRun.Start(Play.Options with { Seed = seed });
+        var pilot = run.PlayRoute("food_lab");
+        Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
+        var sw = GesSwitchLV.Instance!;
+        Assert.True(sw.cientiFIKO);
+        Assert.True(sw.tengoDardo);
+        Assert.Equal(3, GameRun.Get<MezclaAntidoto>("Lab/Mixer").DadaDosis);
+        // The safe's code was read off the whiteboard, typed and taken: one opening, after four keys.
+        Assert.Equal(4, GameRun.Get<PonerCodigo>("Lab/LabSafe/Keypad").metidos);
+        // The film's end left the lab as a reload shows it: the smoke gone, the lever uncovered.
+        Assert.False(GameRun.Obj("Extraction/LeverGrate").ActiveSelf);
+        Assert.Empty(LogView.Errors());
+    }
 }
