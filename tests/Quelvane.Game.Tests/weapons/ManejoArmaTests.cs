@@ -96,4 +96,55 @@ public sealed class ManejoArmaTests : IDisposable
         Assert.Same(jefe.stCinema, jefe.currentState);
         Assert.Empty(LogView.Errors());
     }
+
+    [Fact]
+    public void While_a_boss_holds_the_player_the_trigger_does_nothing_and_the_dart_stays()
+    {
+        var arma = Llega(dardo: true);
+        GesSwitchLV.Instance!.closeBoss = true;
+        arma.Disparando();
+        Assert.Null(GameObject.Find("Dart(Clone)"));
+        Assert.True(GesSwitchLV.Instance.tengoDardo);
+        Assert.True(Shown("BtnShoot"));
+    }
+
+    [Fact]
+    public void On_the_squad_mission_every_shot_reloads_itself()
+    {
+        var arma = Llega(dardo: false);
+        var sw = GesSwitchLV.Instance!;
+        sw.doMision = true;
+        sw.mapaCarga = 4;
+        arma.CheckSiTengo();
+        for (int shot = 0; shot < 3; shot++)
+        {
+            Assert.True(Shown("BtnShoot"), "no dart for shot " + (shot + 1));
+            run.Press("Fire", 1);
+        }
+        Assert.Equal(3, EngineObject.FindObjectsOfType<ProjectileMoveScript>().Count);
+    }
+
+    [Fact]
+    public void A_dart_flies_through_the_player_and_other_darts_and_stops_at_the_first_real_thing()
+    {
+        Llega(dardo: true);
+        var eyes = Quelvane.Game.Tests.Content.RealContent.Eyes();
+        // Another dart hangs in the line of fire two metres ahead, a crate four metres ahead.
+        var otro = EngineObject.Instantiate(Quelvane.Engine.Content.Templates.Get("Dart")!, eyes + new Vector3(0f, 0f, 2f), Quaternion.Identity);
+        otro.GetComponent<ProjectileMoveScript>()!.Enabled = false;
+        otro.GetComponent<Quelvane.Engine.Physics.SphereCollider>()!.IsTrigger = false;
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = eyes + new Vector3(0f, 0f, 4f);
+        crate.AddComponent<Quelvane.Engine.Physics.BoxCollider>();
+        run.Frames(2);
+        var dart = ManejoArma.Instance!;
+        dart.Disparando();
+        var shot = EngineObject.FindObjectsOfType<ProjectileMoveScript>().First(p => p.Enabled);
+        // Fired from beside the eyes, it also passes the player's own body.
+        run.WaitFor(() => shot.collided, 1f, "the dart never struck");
+        Assert.InRange(shot.Transform.Position.Z, eyes.Z + 3.3f, eyes.Z + 3.6f);
+        Assert.NotNull(otro.GetComponent<ProjectileMoveScript>());
+        run.Frames(2);
+        Assert.True(shot.IsDestroyed);
+    }
 }
