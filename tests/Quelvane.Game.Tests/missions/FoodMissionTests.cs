@@ -67,7 +67,7 @@ public sealed class FoodMissionTests
     public void A_mission_run_clears_the_station_brings_the_squad_and_starts_the_clock_at_the_end_of_the_arrival()
     {
         using var run = EnMision();
-        foreach (var oculto in new[] { "Extraction/SmokeGroup", "Lab/CrazyScientist", "Cantina/Sci1", "Cantina/Sci2", "Cantina/PassCard" })
+        foreach (var oculto in new[] { "Extraction/SmokeGroup", "Lab/CrazyScientist", "Cantina/Sci1", "Cantina/Sci2", "Cantina/CanteenDrawer/PassCard" })
             Assert.False(GameRun.Obj(oculto).ActiveSelf, oculto + " is still there");
         var targets = EngineObject.FindObjectsOfType<CyboMision>();
         Assert.Equal(13, targets.Count);
