@@ -238,4 +238,20 @@ public sealed class SewerDisablingTests : IDisposable
         SewerLevel.Get<GesTimeLine>("Films").FinCine();
         Assert.All(drawn, r => Assert.True(r.Enabled));
     }
+
+    [Theory]
+    [InlineData("Colector/LockerSouth")]
+    [InlineData("Colector/LockerNorth")]
+    public void A_tunnel_locker_hides_the_player_and_lets_them_out(string locker)
+    {
+        var player = Level.Body.GameObject;
+        var front = SewerLevel.Centre(locker + "/Frente");
+        Level.StandAndLook(-1.2f, front.Z, front);
+        Assert.Equal(SewerLevel.Tr("lockerHide"), Level.Hud.lookedAtInteractionString);
+        Level.Press("Interact");
+        Assert.True(sewer.Until(() => player.Layer == Escondite.CapaEscondido, 4f), "never hidden in " + locker);
+        Level.Seconds(0.5f);
+        Level.Press("Close");
+        Assert.True(sewer.Until(() => player.Layer == Escondite.CapaJugador && !Level.Body.playerFrozen, 4f), "never let out of " + locker);
+    }
 }
