@@ -66,4 +66,23 @@ public sealed class FoodPuzzlesTests : IDisposable
         Assert.False(planta.ActiveSelf);
         Assert.Equal("Rossem: A blue one! Here, a dart's worth of antidote.", GameRun.Get<Text>("CanvasMenu/MsgText").Content);
     }
+
+    [Theory]
+    [InlineData(false, "Gaia: Darts need Rossem's antidote. Bring it from the food station.")]
+    [InlineData(true, "Darts, loaded and ready. The pistol is on the bench.")]
+    public void Gaia_loads_a_dart_only_with_rossems_antidote(bool antidoto, string linea)
+    {
+        run.Enter("0Carga");
+        GesSwitchLV.Instance!.antidoto = antidoto;
+        run.Enter("6STWeapon");
+        run.SkipArrival();
+        GameRun.Get<NPCGaia>("Workshop/Gaia").MakeDardos();
+        var mensaje = GameRun.Get<Text>("CanvasMenu/MsgText");
+        if (antidoto) run.WaitFor(() => mensaje.Content == linea, 13f, "Gaia never handed out the pistol");
+        else Assert.Equal(linea, mensaje.Content);
+        var pistola = InteractionManagerScript.Instance!.PistolDardo!;
+        Assert.Equal(antidoto, pistola.ActiveSelf);
+        Assert.Equal(antidoto, GesSwitchLV.Instance.tengoDardo);
+        if (antidoto) Assert.True(MathX.HorizontalDistance(pistola.Transform.Position, GameRun.Obj("Workshop/Bench/HandOut").Transform.Position) < 0.01f);
+    }
 }

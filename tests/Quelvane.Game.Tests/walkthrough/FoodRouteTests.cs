@@ -8,26 +8,12 @@ namespace Quelvane.Game.Tests.Walkthrough;
 
 /// <summary>
 /// The food station's chapter, played by the autopilot through input alone: Rossem's sprouts and the
-/// antidote; then, back with the pistol and the mask, the extraction system, the garden, the dart in the
-/// boss's tank, the kernel and the pilot's trip to the base.
+/// antidote, Gaia's dart and the pistol from her bench, then back at the food station with the pistol and
+/// the mask: the extraction system, the garden, the dart in the boss's tank, the kernel and the pilot's
+/// trip to the base. And the lab's side visit.
 /// </summary>
 public sealed class FoodRouteTests
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(17)]
-    [InlineData(2027)]
-    public void Rossems_three_sprouts_buy_the_antidote(int seed)
-    {
-        using var run = GameRun.Start(Play.Options with { Seed = seed });
-        var pilot = run.PlayRoute("food_first_visit");
-        Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
-        var sw = GesSwitchLV.Instance!;
-        Assert.True(sw.has3Plants);
-        Assert.True(sw.antidoto);
-        Assert.Empty(LogView.Errors());
-    }
-
     // Card 4 in use (an absent key, as on a new install) puts the Tempo stalker in the garden; 0 puts Peste there.
     [Theory]
     [InlineData(1, null)]
@@ -36,10 +22,10 @@ public sealed class FoodRouteTests
     [InlineData(1, 0)]
     [InlineData(17, 0)]
     [InlineData(2027, 0)]
-    public void The_dart_in_the_gardens_boss_wins_its_kernel_and_the_pilot_flies_to_the_base(int seed, int? carta4)
+    public void Sprouts_antidote_darts_and_the_dart_in_the_gardens_boss_win_its_kernel_and_the_trip_to_the_base(int seed, int? carta4)
     {
         using var run = GameRun.Start(Play.Options with { Seed = seed });
-        var route = run.ReadRoute("food_second_visit");
+        var route = run.ReadRoute("food_chapter");
         if (carta4 is int c) route = route with { Prefs = [.. route.Prefs, new RoutePref("carta4enUSO", c, false)] };
         var pilot = run.PlayRoute(route);
         Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
@@ -51,6 +37,8 @@ public sealed class FoodRouteTests
         Assert.Equal("3StBase", run.Scene);
         Assert.Equal(3, PlayerStore.GetInt("LevelDone", 0));
         var sw = GesSwitchLV.Instance!;
+        Assert.True(sw.has3Plants);
+        Assert.True(sw.antidoto);
         Assert.True(sw.kernPeste);
         Assert.False(sw.huntDead);
         Assert.False(sw.tengoDardo);
