@@ -29,6 +29,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     private readonly MergedScenery merged;
     private readonly StaticGeometry statics;
     private readonly LightGrid lightGrid = new();
+    private readonly ParticlePainter particles = new();
     private readonly RenderTargets targets;
     private readonly WorldTextPainter worldTexts;
     private readonly List<DrawEntry> opaque = new();
@@ -206,6 +207,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         foreach (var e in opaque) Draw(e);
         foreach (var e in transparent) Draw(e);
         worldTexts.Draw(eye);
+        particles.Draw(runtime.Service<RenderRegistry>().Emitters, cam, visibility, Display, turn);
         NavOverlay?.Draw(runtime, eye);
         Raylib.EndMode3D();
     }
@@ -291,6 +293,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         merged.Dispose();
         targets.Dispose();
         lightGrid.Dispose();
+        particles.Dispose();
         meshes.Dispose();
         textures.Dispose();
         lit?.Dispose();

@@ -1,4 +1,5 @@
 using Quelvane.Engine.Core;
+using Quelvane.Engine.Rendering.Particles;
 
 namespace Quelvane.Engine.Rendering;
 
@@ -8,6 +9,7 @@ public sealed class RenderRegistry
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Light> Lights { get; } = new();
     public List<Camera> Cameras { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
 
     internal static RenderRegistry Of => Runtime.Current.Service<RenderRegistry>();
 }
