@@ -44,7 +44,7 @@ public sealed class WalkRunner(RouteStep step) : StepRunner(step)
         float left = Eyes.Flat(at, goal);
         if (left <= Step.Within && MathF.Abs(at.Y - goal.Y) < 2.5f) return Arrive(p);
 
-        if (p.Now - plannedAt >= Replan || Vector3.Distance(goal, plannedFor) > 0.5f) Plan(p, at, goal);
+        if (p.Now - plannedAt >= Replan || Vector3.Distance(goal, plannedFor) > 0.5f) Plan(p, Feet(body, at), goal);
         if (path.Status == NavMeshPathStatus.PathInvalid || path.Corners.Count == 0)
         {
             p.Hands.Move(default);
@@ -112,6 +112,14 @@ public sealed class WalkRunner(RouteStep step) : StepRunner(step)
         p.Hands.Move(default);
         if (Step.Run) p.Hands.Release(RunButton);
         return StepState.Done;
+    }
+
+    // The path starts where the player stands: from the body's centre the nearest walkable ground can be
+    // the top of a bench beside it rather than the floor under it.
+    private static Vector3 Feet(GameObject body, Vector3 at)
+    {
+        if (body.GetComponent<CharacterController>() is not { } cc) return at;
+        return at + cc.Center - new Vector3(0f, cc.Height / 2f, 0f);
     }
 
     private void Plan(Pilot p, Vector3 at, Vector3 goal)

@@ -67,6 +67,7 @@ public partial class GesTimeLine
                 SetBrain(false);
                 break;
             case 12:
+                if (Alive(puzGaia)) puzGaia.Revisame();
                 TerminaIntro("welcome5");
                 break;
             case 13:

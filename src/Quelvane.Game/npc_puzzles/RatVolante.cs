@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Input;
 using Quelvane.Engine.Physics;
+using Quelvane.Engine.Rendering;
 using Quelvane.Engine.UI;
 
 namespace quelvane;
@@ -46,7 +47,6 @@ public class RatVolante : Behaviour
             body.IsKinematic = true;
             body.Velocity = Vector3.Zero;
         }
-        // Whatever the landing left it at, it runs level, nose where it pointed.
         if (panel && !mandando) Nivela();
         mandando = panel;
         if (!panel)
@@ -75,16 +75,13 @@ public class RatVolante : Behaviour
         Suelo(ahora);
     }
 
+    // Taken over, it stands level and faces the way the player looks, whatever the landing left it at:
+    // the player aims it before steering it.
     private void Nivela()
     {
-        var f = Transform.Forward;
+        var cam = Camera.Main;
+        var f = Alive(cam) ? cam.Transform.Forward : Transform.Forward;
         f.Y = 0f;
-        // Nose straight up or down: its back shows the way it was heading.
-        if (f.LengthSquared() < 1e-4f)
-        {
-            var back = -Vector3.Transform(Vector3.UnitY, Transform.Rotation);
-            f = new Vector3(back.X, 0f, back.Z);
-        }
         if (f.LengthSquared() < 1e-4f) f = Vector3.UnitZ;
         Transform.Rotation = MathX.LookRotation(Vector3.Normalize(f));
     }
