@@ -33,9 +33,6 @@ public class ManejoArma : Behaviour
     public GameObject? ventReload;
     public Canvas? CtrlMenu;
 
-    /// <summary>How far the centre dot's ray looks for what it points at.</summary>
-    public const float AlcanceMira = 60f;
-
     /// <summary>The player holds an equipped pistol.</summary>
     public static bool EnLaMano
     {
@@ -110,7 +107,7 @@ public class ManejoArma : Behaviour
         var cam = Camera.Main;
         var desde = Alive(firePoint) ? firePoint.Position : Transform.Position;
         var dir = Alive(cam) ? cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)).Direction : Transform.Forward;
-        if (Alive(cam)) dir = HaciaLaMira(cam, desde, dir);
+        if (Alive(cam)) dir = ProjectileMoveScript.HaciaLaMira(cam, desde, dir, GameObject);
         if (Alive(eVFX))
         {
             var dardo = Instantiate(eVFX, desde, MathX.LookRotation(dir, Vector3.UnitY));
@@ -132,21 +129,6 @@ public class ManejoArma : Behaviour
         if (Alive(sw)) sw.tengoDardo = false;
         tengoDardo = false;
         CheckSiTengo();
-    }
-
-    // The muzzle sits beside the eye, so a dart sent along the eye's ray would pass beside what the dot is on:
-    // it flies from the muzzle to the point the dot's ray meets instead.
-    private Vector3 HaciaLaMira(Camera cam, Vector3 desde, Vector3 dir)
-    {
-        var origen = cam.ViewPosition;
-        foreach (var hit in Physics.RaycastAll(origen, dir, AlcanceMira, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore).OrderBy(h => h.Distance))
-        {
-            if (ProjectileMoveScript.Ignorado(hit.Collider, GameObject)) continue;
-            var hacia = hit.Point - desde;
-            if (hacia.LengthSquared() < 0.01f || Vector3.Dot(hacia, dir) <= 0f) break;
-            return Vector3.Normalize(hacia);
-        }
-        return dir;
     }
 
     private IEnumerator SigueCamara()

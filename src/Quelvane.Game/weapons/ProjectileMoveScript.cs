@@ -82,6 +82,24 @@ public class ProjectileMoveScript : Behaviour
         Impacto(collision.Collider, contacto.Point, contacto.Normal);
     }
 
+    /// <summary>How far the centre dot's ray looks for what it points at.</summary>
+    public const float AlcanceMira = 60f;
+
+    // The muzzle sits beside the eye, so a shot sent along the eye's ray would pass beside what the dot is on:
+    // it flies from the muzzle to the point the dot's ray meets instead.
+    public static Vector3 HaciaLaMira(Quelvane.Engine.Rendering.Camera cam, Vector3 desde, Vector3 dir, GameObject? dueno)
+    {
+        var origen = cam.ViewPosition;
+        foreach (var hit in Physics.RaycastAll(origen, dir, AlcanceMira, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore).OrderBy(h => h.Distance))
+        {
+            if (Ignorado(hit.Collider, dueno) || hit.Collider.CompareTag("Player")) continue;
+            var hacia = hit.Point - desde;
+            if (hacia.LengthSquared() < 0.01f || Vector3.Dot(hacia, dir) <= 0f) break;
+            return Vector3.Normalize(hacia);
+        }
+        return dir;
+    }
+
     /// <summary>Colliders of the object that fired (the pistol in the hand) are not targets.</summary>
     public static bool Ignorado(Collider c, GameObject? dueno)
     {

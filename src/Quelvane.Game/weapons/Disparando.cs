@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Numerics;
+using Quelvane.Engine.Audio;
+using Quelvane.Engine.Core;
+using Quelvane.Engine.Physics;
+using Quelvane.Engine.Rendering;
+using Quelvane.Engine.Sequences;
+
+namespace quelvane;
+
+/// <summary>The old blaster the weapon machine builds: one shot, reloaded only at the machine.</summary>
+public class Disparando : Behaviour
+{
+    public GameObject? btnDisparo;
+    public GameObject? btnReload;
+    public bool tengoBalas = true;
+
+    /// <summary>The glow shown while it is loaded.</summary>
+    public GameObject? dispPartis;
+
+    public AudioSource? miAudio;
+    public GameObject? eVFXs;
+    public GameObject? firePoint;
+    public CameraShakeSimpleScript? Shake;
+    public SimpleCamController? camControl;
+
+    public const float Velocidad = 18f;
+
+    protected override void Awake() => miAudio = GetComponent<AudioSource>() ?? miAudio;
+
+    /// <summary>Loaded: the shoot button; empty: the reload button.</summary>
+    public void CheckButton()
+    {
+        if (tengoBalas)
+        {
+            Muestra(dispPartis, true);
+            Muestra(btnDisparo, true);
+            Muestra(btnReload, false);
+        }
+        else
+        {
+            Muestra(btnReload, true);
+            Muestra(btnDisparo, false);
+        }
+    }
+
+    public void Disparo()
+    {
+        if (Alive(miAudio)) miAudio.Play();
+        tengoBalas = false;
+        var cam = Camera.Main;
+        var dir = Alive(cam) ? cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)).Direction : Transform.Forward;
+        var desde = Alive(firePoint) ? firePoint.Transform : Transform;
+        if (Alive(cam)) dir = ProjectileMoveScript.HaciaLaMira(cam, desde.Position, dir, GameObject);
+        if (Alive(eVFXs))
+        {
+            // Let go of at once: a shot left on the muzzle would swing with the view.
+            var tiro = Instantiate(eVFXs, desde.Position, MathX.LookRotation(dir, Vector3.UnitY));
+            var proyectil = tiro.GetComponent<ProjectileMoveScript>();
+            if (Alive(proyectil)) proyectil.dueno = GameObject;
+            var rb = tiro.GetComponent<Rigidbody>();
+            if (Alive(rb)) rb.Velocity = dir * Velocidad;
+        }
+        if (!Alive(camControl)) camControl = SimpleCamController.instance;
+        if (Alive(camControl))
+        {
+            camControl.siguePlayer = false;
+            if (!Alive(Shake)) Shake = camControl.GetComponent<CameraShakeSimpleScript>();
+        }
+        if (Alive(Shake)) Shake.ShakeCamera();
+        StartCoroutine(SigueCamara());
+        Muestra(dispPartis, false);
+        CheckButton();
+    }
+
+    private IEnumerator SigueCamara()
+    {
+        yield return new WaitForSeconds(0.2f);
+        if (Alive(camControl)) camControl.siguePlayer = true;
+    }
+
+    public void Reload()
+    {
+        tengoBalas = true;
+        CheckButton();
+    }
+
+    public void QuitaBtn() => Muestra(btnDisparo, false);
+
+    private static void Muestra(GameObject? go, bool on)
+    {
+        if (Alive(go)) go.SetActive(on);
+    }
+}
