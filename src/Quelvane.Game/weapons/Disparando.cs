@@ -52,31 +52,12 @@ public class Disparando : Behaviour
         var dir = Alive(cam) ? cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)).Direction : Transform.Forward;
         var desde = Alive(firePoint) ? firePoint.Transform : Transform;
         if (Alive(cam)) dir = ProjectileMoveScript.HaciaLaMira(cam, desde.Position, dir, GameObject);
-        if (Alive(eVFXs))
-        {
-            // Let go of at once: a shot left on the muzzle would swing with the view.
-            var tiro = Instantiate(eVFXs, desde.Position, MathX.LookRotation(dir, Vector3.UnitY));
-            var proyectil = tiro.GetComponent<ProjectileMoveScript>();
-            if (Alive(proyectil)) proyectil.dueno = GameObject;
-            var rb = tiro.GetComponent<Rigidbody>();
-            if (Alive(rb)) rb.Velocity = dir * Velocidad;
-        }
+        if (Alive(eVFXs)) Retroceso.Lanza(eVFXs, desde.Position, dir, Velocidad, GameObject);
         if (!Alive(camControl)) camControl = SimpleCamController.instance;
-        if (Alive(camControl))
-        {
-            camControl.siguePlayer = false;
-            if (!Alive(Shake)) Shake = camControl.GetComponent<CameraShakeSimpleScript>();
-        }
-        if (Alive(Shake)) Shake.ShakeCamera();
-        StartCoroutine(SigueCamara());
+        if (Alive(camControl) && !Alive(Shake)) Shake = camControl.GetComponent<CameraShakeSimpleScript>();
+        StartCoroutine(Retroceso.Patada(camControl, Shake));
         Muestra(dispPartis, false);
         CheckButton();
-    }
-
-    private IEnumerator SigueCamara()
-    {
-        yield return new WaitForSeconds(0.2f);
-        if (Alive(camControl)) camControl.siguePlayer = true;
     }
 
     public void Reload()

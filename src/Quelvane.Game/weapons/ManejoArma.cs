@@ -108,33 +108,14 @@ public class ManejoArma : Behaviour
         var desde = Alive(firePoint) ? firePoint.Position : Transform.Position;
         var dir = Alive(cam) ? cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)).Direction : Transform.Forward;
         if (Alive(cam)) dir = ProjectileMoveScript.HaciaLaMira(cam, desde, dir, GameObject);
-        if (Alive(eVFX))
-        {
-            var dardo = Instantiate(eVFX, desde, MathX.LookRotation(dir, Vector3.UnitY));
-            dardo.Transform.SetParent(null, worldPositionStays: true);
-            var proyectil = dardo.GetComponent<ProjectileMoveScript>();
-            if (Alive(proyectil)) proyectil.dueno = GameObject;
-            var rb = dardo.GetComponent<Rigidbody>();
-            if (Alive(rb)) rb.Velocity = dir * veloDardo;
-        }
+        if (Alive(eVFX)) Retroceso.Lanza(eVFX, desde, dir, veloDardo, GameObject);
         else Log.Warning("ManejoArma:: no dart template on '" + Name + "'.");
         if (!Alive(camCtrl)) camCtrl = SimpleCamController.instance;
-        if (Alive(camCtrl))
-        {
-            camCtrl.siguePlayer = false;
-            if (!Alive(shake)) shake = camCtrl.GetComponent<CameraShakeSimpleScript>();
-        }
-        if (Alive(shake)) shake.ShakeCamera();
-        StartCoroutine(SigueCamara());
+        if (Alive(camCtrl) && !Alive(shake)) shake = camCtrl.GetComponent<CameraShakeSimpleScript>();
+        StartCoroutine(Retroceso.Patada(camCtrl, shake));
         if (Alive(sw)) sw.tengoDardo = false;
         tengoDardo = false;
         CheckSiTengo();
-    }
-
-    private IEnumerator SigueCamara()
-    {
-        yield return new WaitForSeconds(0.2f);
-        if (Alive(camCtrl)) camCtrl.siguePlayer = true;
     }
 
     /// <summary>Raises the level's canvas and shows the reload window (its button asks for a video).</summary>
