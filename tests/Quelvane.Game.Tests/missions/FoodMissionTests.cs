@@ -26,7 +26,7 @@ public sealed class FoodMissionTests
     {
         var run = GameRun.Start(Play.Options with { Seed = seed });
         var route = run.ReadRoute("food_mission_time_out");
-        var pilot = run.PlayRoute(route with { Steps = route.Steps.Take(3).ToList() });
+        var pilot = run.PlayRoute(route with { Steps = route.Steps.Take(12).ToList() });
         Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
         return run;
     }
@@ -91,10 +91,8 @@ public sealed class FoodMissionTests
     [Fact]
     public void A_story_visit_keeps_the_station_as_it_is_and_shows_no_mission()
     {
-        using var run = GameRun.Start(Play.Options with { Seed = 3 });
-        var route = run.ReadRoute("food_mission_time_out");
-        var pilot = run.PlayRoute(route with { Prefs = [.. route.Prefs.Where(p => p.Key != "MisionMake")], Steps = route.Steps.Take(2).ToList() });
-        Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
+        using var run = GameRun.Boot("4StFood", Play.Options with { Seed = 3 });
+        run.SkipArrival();
         Assert.True(GameRun.Obj("Extraction/SmokeGroup").ActiveSelf);
         Assert.Empty(EngineObject.FindObjectsOfType<CyboMision>());
         Assert.False(GameRun.OnScreen(Hud));
