@@ -166,4 +166,17 @@ public sealed class TempoDuelTests
         Assert.Same(Ctrl.stChase, Ctrl.currentState);
         Assert.Empty(LogView.Errors());
     }
+
+    [Fact]
+    public void The_long_way_rides_its_tubes_over_the_pit_and_up_and_down_the_gallery_to_the_duel()
+    {
+        using var run = GameRun.Start(Play.Options with { Seed = 5 });
+        var pilot = run.PlayRoute("tempo_path_rides");
+        Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
+        Assert.Equal(4, GameRun.LogCount("Lanzando"));
+        // Each ride held the player and let go at its end.
+        Assert.False(GameRun.Get<BasicRutas>("ControlPlayer").ocupado);
+        Assert.Same(Ctrl.stChase, Ctrl.currentState);
+        Assert.Empty(LogView.Errors());
+    }
 }
