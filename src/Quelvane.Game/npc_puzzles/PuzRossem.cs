@@ -37,10 +37,10 @@ public class PuzRossem : Behaviour
         if (Alive(sw) && sw.cientiFIKO) CientificoFuera();
     }
 
-    // Developer key: 8 lets the scientist out.
+    // Developer key (only with --dev): 8 lets the scientist out.
     protected override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Alpha8) && GesSwitchLV.Instance is { } sw) sw.cientiFIKO = true;
+        if (Keyboard.GetDeveloperKeyDown(Key.Alpha8) && GesSwitchLV.Instance is { } sw) sw.cientiFIKO = true;
     }
 
     private void CientificoFuera()

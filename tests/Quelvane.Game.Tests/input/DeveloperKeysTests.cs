@@ -52,4 +52,20 @@ public sealed class DeveloperKeysTests
         Assert.Equal(InteractionManagerScript.eInteractionState.SUSPENDED, InteractionManagerScript.Instance!.currentInteractionState);
         if (!dev) Assert.DoesNotContain(body.FootstepGroup(4), run.SoundsSince(from));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_a_developer_run_knocks_the_food_stations_scientist_out_with_a_key(bool dev)
+    {
+        using var run = GameRun.Start(Play.Options with { Builder = b => b.WithDeveloperKeys(dev) });
+        run.Enter("4StFood");
+        run.SkipArrival();
+        for (int i = 0; i < 3; i++)
+        {
+            run.Input.TapKey(Key.Alpha8);
+            run.Frames(2);
+        }
+        Assert.Equal(dev, GesSwitchLV.Instance!.cientiFIKO);
+    }
 }
