@@ -35,7 +35,7 @@ public static class ArgumentParser
           --ready-signals       log "ready: scene NAME" and "ready: pressed PATH" once a loaded scene
                                 or a pressed button is on screen (window), for tools driving the window
           --lang CODE           play in this language (en, es); kept for later runs
-          --dev                 the game's developer shortcut keys act (off for players)
+          --dev                 the game's developer shortcut keys and buttons (the settings' test videos) act; off for players
           --verbose             print every log line (by default the terminal shows warnings and
                                 errors; the log file always keeps everything)
         bench --all runs every level in its own process and prints one table (medians of --runs runs);

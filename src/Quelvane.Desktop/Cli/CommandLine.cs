@@ -45,6 +45,7 @@ public sealed record CommandLine
     /// <summary>No audio device is opened: the game runs silently.</summary>
     public bool Mute { get; init; }
 
+
     /// <summary>Every log line goes to the terminal too, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 

@@ -11,8 +11,8 @@ public static class PlayCommand
         bool window = !cl.Headless;
         if (window)
         {
-            if (cl.WindowSize is { } size) Window.Open(size.Width, size.Height);
-            else Window.Open();
+            if (cl.WindowSize is { } size) Window.Open(size.Width, size.Height, Window.StoredMultisample(cl.StoreDirectory));
+            else Window.Open(multisample: Window.StoredMultisample(cl.StoreDirectory));
         }
         try
         {

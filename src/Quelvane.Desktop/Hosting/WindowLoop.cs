@@ -16,6 +16,8 @@ public sealed class WindowLoop(GameHost host)
     public const float StallSeconds = 0.5f;
 
     private int appliedFps = -1;
+    private int appliedVSync = -1;
+    private bool appliedFullScreen;
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run; with
     /// <paramref name="timed"/> images and no frame count, until the last image is saved; with
@@ -43,6 +45,7 @@ public sealed class WindowLoop(GameHost host)
             // With the floor, every other frame is drawn with raylib's plain shader.
             if (floor && host.Renderer is { } r) r.Floor = done % 2 == 1;
             if (dt > StallSeconds) dt = 1f / Math.Max(30, rt.Time.TargetFrameRate);
+            ApplyScreen(screen, vsync: !uncapped);
             screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             screen.Height = Math.Max(1, Raylib.GetScreenHeight());
 
@@ -65,6 +68,33 @@ public sealed class WindowLoop(GameHost host)
                 continue;
             }
             if (finalFrame || (frames is null && shots.Finished)) break;
+        }
+    }
+
+    /// <summary>Full screen (also F11 and Alt+Enter, kept as the player's setting) and vertical sync, as the
+    /// settings ask; the window follows within the frame.</summary>
+    private void ApplyScreen(ScreenState screen, bool vsync)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            screen.FullScreen = !screen.FullScreen;
+            var store = host.Runtime.Service<Engine.Storage.PersistentStore>();
+            store.SetInt(Engine.Hosting.StoredSettings.FullScreen, screen.FullScreen ? 1 : 0);
+            store.Save();
+        }
+        if (screen.FullScreen != appliedFullScreen)
+        {
+            // Borderless over the whole monitor: no video mode change, and the desktop comes back as it was.
+            Raylib.ToggleBorderlessWindowed();
+            appliedFullScreen = screen.FullScreen;
+        }
+        // The bench measures frames as fast as they come.
+        if (vsync && screen.VSyncCount != appliedVSync)
+        {
+            if (screen.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVSync = screen.VSyncCount;
         }
     }
 

@@ -46,6 +46,9 @@ public sealed unsafe class LightGrid : IDisposable
     /// <summary>The grid's texture (two texels per cell across; one row per y, rows of a z stacked), or id 0 before the first frame.</summary>
     public Texture2D Texture => texture;
 
+    /// <summary>The most lights handed to the shader in a frame (the quality level lowers it).</summary>
+    public int Budget { get; set; } = MaxLights;
+
     /// <summary>xyz: the grid's lowest corner in the engine's space; w: one over the cell size.</summary>
     public Vector4 OriginScale => new(origin, 1f / cell);
 
@@ -132,11 +135,12 @@ public sealed unsafe class LightGrid : IDisposable
             float cosCull = type == 2 ? cosHalf : -1f;
             scratch.Add(new FrameLight(light, type == 0, lt.Position, range, axis, cosCull, MathF.Sqrt(MathF.Max(0f, 1f - cosCull * cosCull)), peak));
         }
-        if (scratch.Count > MaxLights)
+        int budget = Math.Clamp(Budget, 1, MaxLights);
+        if (scratch.Count > budget)
         {
             // More than the shader holds: the ones whose reach comes nearest the eye.
             scratch.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
-            scratch.RemoveRange(MaxLights, scratch.Count - MaxLights);
+            scratch.RemoveRange(budget, scratch.Count - budget);
         }
         lights.Clear();
         lights.AddRange(scratch);

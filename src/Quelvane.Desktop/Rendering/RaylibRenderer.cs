@@ -36,6 +36,8 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     private readonly List<DrawEntry> transparent = new();
     private readonly EngineMaterial fallbackMaterial = new("Default") { Color = new Engine.Core.Color(0.8f, 0.8f, 0.8f) };
     private readonly LightingShader? lit;
+    private readonly PostPasses? post;
+    private readonly List<PostPass> passes = new();
     private RlMaterial litMaterial;
     private RlMaterial unlitMaterial;
     private Texture2D whiteTexture;
@@ -61,6 +63,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
             worldTexts.Reset();
         };
         lit = LightingShader.Load();
+        post = PostPasses.Load();
         unlitMaterial = Raylib.LoadMaterialDefault();
         whiteTexture = unlitMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture;
         litMaterial = Raylib.LoadMaterialDefault();
@@ -128,6 +131,9 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
             gridGeneration = statics.Generation;
         }
         var cameras = EngineCamera.AllEnabled();
+        int quality = runtime.Service<RenderSettingsState>().QualityLevel;
+        // The quality level sets how many lights a frame shades: 16, 32 or all 64.
+        lightGrid.Budget = quality <= 0 ? LightGrid.MaxLights / 4 : quality == 1 ? LightGrid.MaxLights / 2 : LightGrid.MaxLights;
         // Cameras that draw into a picture go first, so the screen's UI shows this frame's picture.
         int onScreen = 0;
         for (int i = 0; i < cameras.Count; i++)
@@ -148,10 +154,19 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         for (int i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].TargetTexture is not null) continue;
+            // The lowest quality draws no post passes.
+            CameraPostEffect.Collect(cameras[i].GameObject, passes);
+            bool postPass = post is not null && passes.Count > 0 && quality > 0 && !Floor;
+            if (postPass) post!.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             // Every camera fills the view with its own background, so one above another (a scare camera
             // over the level's) shows only its own picture rather than both mixed through the depth buffer.
             Raylib.ClearBackground(CoordinateSeam.ToRaylib(Display.Apply(cameras[i].BackgroundColor.WithAlpha(1f))));
             Draw3D(cameras[i]);
+            if (postPass)
+            {
+                post!.Finish(passes, quality);
+                counts.PostPasses += passes.Count;
+            }
         }
         LastFrame = counts;
         var ui = uiSource();
@@ -297,6 +312,7 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         meshes.Dispose();
         textures.Dispose();
         lit?.Dispose();
+        post?.Dispose();
         // The materials' maps were allocated by raylib; their shaders and textures are freed above or shared.
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(unlitMaterial.Maps);
@@ -305,5 +321,6 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
 }
 
 /// <summary>What a frame drew: draw calls, triangles, objects (renderers or merged chunks) left out because no
-/// camera saw them, the lights handed to the lit shader, and how many of them a lit region of the level takes.</summary>
-public record struct RenderCounts(int Draws, int Triangles, int Culled, int FrameLights, float LightsPerCell);
+/// camera saw them, the lights handed to the lit shader, how many of them a lit region of the level takes, and
+/// the post passes drawn over the cameras' pictures.</summary>
+public record struct RenderCounts(int Draws, int Triangles, int Culled, int FrameLights, float LightsPerCell, int PostPasses = 0);

@@ -23,4 +23,5 @@ public static class Screen
     public static bool FullScreen { get => S.FullScreen; set => S.FullScreen = value; }
     public static bool CursorVisible { get => S.CursorVisible; set => S.CursorVisible = value; }
     public static CursorLockMode CursorLock { get => S.CursorLock; set => S.CursorLock = value; }
+    public static int VSyncCount { get => S.VSyncCount; set => S.VSyncCount = value; }
 }

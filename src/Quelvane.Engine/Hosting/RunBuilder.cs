@@ -194,6 +194,7 @@ public sealed class RunBuilder
         var audio = AudioSystem.For(runtime);
         if (contentFolders is not null) audio.UseContent(folders);
         if (audioBackend is not null) audio.Backend = audioBackend;
+        if (storeDirectory is not null) StoredSettings.Apply(runtime, runtime.Service<PersistentStore>(), audio);
 
         var input = new InputSystem(inputBackend?.Invoke(runtime) ?? new NullInputBackend());
         if (contentFolders is not null)

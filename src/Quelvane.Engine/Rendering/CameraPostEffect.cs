@@ -27,6 +27,9 @@ public abstract class CameraPostEffect : Behaviour
 {
     public abstract PostPass Pass { get; }
 
+    /// <summary>Switches the effect on or off (for scene bindings).</summary>
+    public void SetEnabled(bool on) => Enabled = on;
+
     /// <summary>The enabled effects on a camera's object, in order.</summary>
     public static void Collect(GameObject cameraObject, List<PostPass> into)
     {
