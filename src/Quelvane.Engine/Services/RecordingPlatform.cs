@@ -10,8 +10,12 @@ public sealed class RecordingPlatform : IPlatform
 
     public int QuitCalls { get; private set; }
 
+    /// <summary>Acts as a machine with no browser: pages are refused.</summary>
+    public bool Refuse { get; set; }
+
     public bool OpenUrl(Uri uri)
     {
+        if (Refuse) return false;
         Opened.Add(uri);
         return true;
     }

@@ -106,16 +106,4 @@ public partial class GameGestor
 
     /// <summary>The player's camera controller: the level's, or the live one.</summary>
     private SimpleCamController? Camara => miCamara ? miCamara : SimpleCamController.instance;
-
-    public void SacaRate()
-    {
-        Log.Info("Rate");
-        if (Alive(FadeBackBlack)) FadeBackBlack.DoFadeIn();
-    }
-
-    public void QuitaRate()
-    {
-        Log.Info("NoRate");
-        if (Alive(FadeBackBlack)) FadeBackBlack.DoFadeOut();
-    }
 }

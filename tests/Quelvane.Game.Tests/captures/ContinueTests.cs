@@ -47,7 +47,8 @@ public sealed class ContinueTests : IDisposable
         Assert.Contains("CineOver", CaptureLevel.Lines());
         Assert.True(gg.Devuelfin());
         Assert.True(gg.botonAMenu!.ActiveInHierarchy);
-        Assert.Null(gg.botonRate);
+        // The game over offers no rating: only the way back.
+        Assert.False(gg.botonRate!.ActiveInHierarchy);
         Assert.False(gg.finalCanvaS!.ActiveInHierarchy);
         Assert.Equal(1f, level.Black);
         level.Click(gg.botonAMenu);

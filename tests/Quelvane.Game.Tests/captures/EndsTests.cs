@@ -14,7 +14,7 @@ public sealed class EndsTests : IDisposable
 
     [Theory]
     [InlineData("FinalTotalYa", "FinalScreen", "")]
-    [InlineData("ActivaTodoEnd", "BtnAMenu", "Y aqui botones y gracias")]
+    [InlineData("ActivaTodoEnd", "BtnAMenu,BtnRate", "Y aqui botones y gracias")]
     [InlineData("superFin", "", "")]
     public void Each_ending_shows_only_its_own_screens(string ending, string shown, string logged)
     {
@@ -24,10 +24,8 @@ public sealed class EndsTests : IDisposable
         level.Seconds(1.2f);
         var screens = new Dictionary<string, GameObject>
         {
-            ["FinalScreen"] = gg.finalCanvaS!, ["BtnAMenu"] = gg.botonAMenu!, ["ContinueWindow"] = gg.windowAviso!,
+            ["FinalScreen"] = gg.finalCanvaS!, ["BtnAMenu"] = gg.botonAMenu!, ["ContinueWindow"] = gg.windowAviso!, ["BtnRate"] = gg.botonRate!,
         };
-        // No rate button until there is a rating prompt for it to open.
-        Assert.Null(gg.botonRate);
         foreach (var (name, screen) in screens) Assert.Equal(shown.Split(',').Contains(name), screen.ActiveInHierarchy);
         if (logged != "") Assert.Contains(logged, CaptureLevel.Lines());
         if (ending == "superFin")
