@@ -46,6 +46,19 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    private System.Numerics.Vector3? localSize;
+
+    /// <summary>A box of its own around the mesh's centre instead of the mesh's (a huge one keeps it from ever being culled); null gives the mesh's back.</summary>
+    public System.Numerics.Vector3? LocalBoundsSize
+    {
+        get => localSize;
+        set
+        {
+            localSize = value;
+            boundsValid = false;
+        }
+    }
+
     /// <summary>Whether any enabled camera saw it in the last rendered (or headless) frame.</summary>
     public bool IsVisible { get; internal set; }
 
@@ -57,7 +70,7 @@ public sealed class MeshRenderer : Component
             var t = Transform;
             if (!boundsValid || !ReferenceEquals(boundsOf, t) || boundsVersion != t.Version || boundsMesh != Mesh)
             {
-                bounds = Bounds.Transformed(System.Numerics.Vector3.Zero, PrimitiveMeshes.LocalSize(Mesh), t.LocalToWorld);
+                bounds = Bounds.Transformed(System.Numerics.Vector3.Zero, localSize ?? PrimitiveMeshes.LocalSize(Mesh), t.LocalToWorld);
                 boundsOf = t;
                 boundsVersion = t.Version;
                 boundsMesh = Mesh;
