@@ -102,6 +102,8 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
     public (int Renderers, int Chunks) Merged => (statics.MemberCount, merged.Chunks.Count);
 
     private RenderCounts counts;
+    private string? replacement;
+    private Raylib_cs.Color overdrawColor;
     private int looseDrawn;
     private int gridGeneration = -1;
 
@@ -219,8 +221,25 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         // Near to far, so hidden surfaces fail the depth test before they are shaded; see-through ones far to near.
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        replacement = cam.ReplacementShader;
+        bool overdraw = replacement == "overdraw";
+        if (overdraw)
+        {
+            // Every surface adds its share wherever it lies, hidden or not: the bright places are drawn over most.
+            overdrawColor = CoordinateSeam.ToRaylib(ShaderGlobals.OverDrawColor.WithAlpha(1f));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Raylib.BeginBlendMode(BlendMode.Additive);
+        }
         foreach (var e in opaque) Draw(e);
         foreach (var e in transparent) Draw(e);
+        if (overdraw)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
+        replacement = null;
         worldTexts.Draw(eye);
         particles.Draw(runtime.Service<RenderRegistry>().Emitters, cam, visibility, Display, turn);
         NavOverlay?.Draw(runtime, eye);
@@ -277,10 +296,11 @@ public sealed unsafe class RaylibRenderer : IRenderModule, IDisposable, IOrdered
         var m = e.Material;
         var tex = m.Texture is { Pattern: not TexturePattern.None } recipe ? textures.Get(recipe) : whiteTexture;
         if (tex.Id == 0) tex = whiteTexture;
-        bool useLit = lit is not null && m.Shader != "unlit" && !Floor;
+        bool useLit = lit is not null && m.Shader != "unlit" && !Floor && replacement is null;
         ref var mat = ref useLit ? ref litMaterial : ref unlitMaterial;
         var diffuse = useLit ? m.Color : Display.Apply(Unlit(m));
-        mat.Maps[(int)MaterialMapIndex.Diffuse].Color = CoordinateSeam.ToRaylib(diffuse);
+        if (replacement == "overdraw") tex = whiteTexture;
+        mat.Maps[(int)MaterialMapIndex.Diffuse].Color = replacement == "overdraw" ? overdrawColor : CoordinateSeam.ToRaylib(diffuse);
         mat.Maps[(int)MaterialMapIndex.Diffuse].Texture = tex;
         if (useLit)
         {

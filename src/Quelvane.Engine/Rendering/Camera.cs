@@ -24,6 +24,26 @@ public sealed class Camera : Behaviour
     /// <summary>When set, the camera draws into this picture (before the screen's cameras) instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>A shader every surface this camera sees is drawn with instead of its own ("unlit": flat
+    /// colours; "overdraw": each surface adds the global colour <see cref="ShaderGlobals.OverDrawColor"/>, so
+    /// the brightest places are drawn over most); null draws each with its own.</summary>
+    public string? ReplacementShader { get; private set; }
+
+    /// <summary>Replacement tag: "" replaces every surface.</summary>
+    public string ReplacementTag { get; private set; } = "";
+
+    public void SetReplacementShader(string? shader, string tag)
+    {
+        ReplacementShader = string.IsNullOrEmpty(shader) ? null : shader;
+        ReplacementTag = tag ?? "";
+    }
+
+    public void ResetReplacementShader()
+    {
+        ReplacementShader = null;
+        ReplacementTag = "";
+    }
+
     /// <summary>Shake by noise: drawn on top of the pose, never written to the transform.</summary>
     public CameraNoise Noise => noise;
 

@@ -34,9 +34,11 @@ public abstract class CameraPostEffect : Behaviour
     public static void Collect(GameObject cameraObject, List<PostPass> into)
     {
         into.Clear();
-        foreach (var c in cameraObject.GetComponents<CameraPostEffect>())
+        // Every frame, for every camera: no list of its own.
+        var all = cameraObject.Components;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (c.IsActiveAndEnabled) into.Add(c.Pass);
+            if (all[i] is CameraPostEffect { IsDestroyed: false, IsActiveAndEnabled: true } c) into.Add(c.Pass);
         }
     }
 }

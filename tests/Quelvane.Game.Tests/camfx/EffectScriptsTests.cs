@@ -103,4 +103,21 @@ public sealed class EffectScriptsTests : IDisposable
         CameraPostEffect.Collect(cam, passes);
         Assert.Equal(new[] { PostPassKind.Glow, PostPassKind.Blur }, passes.Select(p => p.Kind));
     }
+
+    [Fact]
+    public void The_replacement_shader_holds_only_while_its_effect_is_enabled_and_sets_the_overdraw_colour()
+    {
+        var go = new GameObject("Cam");
+        var cam = go.AddComponent<Camera>();
+        go.SetActive(false);
+        var fx = go.AddComponent<ReplacementShaderEffect>();
+        fx.ReplacementShader = "overdraw";
+        fx.OverDrawColor = new Color(0.2f, 0.1f, 0f);
+        go.SetActive(true);
+        Seconds(0.05f);
+        Assert.Equal(("overdraw", ""), (cam.ReplacementShader, cam.ReplacementTag));
+        Assert.Equal(new Color(0.2f, 0.1f, 0f), ShaderGlobals.OverDrawColor);
+        fx.Enabled = false;
+        Assert.Null(cam.ReplacementShader);
+    }
 }
