@@ -201,7 +201,9 @@ public sealed class RunBuilder
         {
             var bindingErrors = new ContentErrors();
             input.Bindings = InputBindingsReader.LoadFromContent(folders, bindingErrors);
+            input.DefaultBindings = input.Bindings;
             errors.AddRange(bindingErrors.Items);
+            if (storeDirectory is not null) KeyRebinding.ApplyStored(input, runtime.Service<PersistentStore>());
         }
         runtime.AddModule(input);
 

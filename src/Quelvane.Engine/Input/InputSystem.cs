@@ -41,6 +41,9 @@ public sealed class InputSystem : IInputModule, IOrderedModule
     /// <summary>The named buttons and axes.</summary>
     public NamedInput Named { get; } = new();
 
+    /// <summary>The content's bindings before the player's own keys were put over them.</summary>
+    public InputBindings DefaultBindings { get; set; } = InputBindings.Empty;
+
     public InputBindings Bindings
     {
         get => Named.Bindings;
