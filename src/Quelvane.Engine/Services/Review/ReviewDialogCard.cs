@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
+using static Quelvane.Engine.Services.UiCard;
 
 namespace Quelvane.Engine.Services.Review;
 
@@ -27,7 +28,7 @@ internal static class ReviewDialogCard
         var backdrop = Node("Backdrop", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         backdrop.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
 
-        var card = Node("Card", root, Half, Half, Vector2.Zero, new Vector2(900f, 540f));
+        var card = Node("Card", root, Centre, Centre, Vector2.Zero, new Vector2(900f, 540f));
         Picture(card, "ui/panel", Hex("#14181a"));
         Picture(Node("Frame", card, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "ui/frame", Hex("#4a3d2c"));
         var title = Label(Node("Title", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(820f, 80f)), Term("rateTitle", "Rate Quelvane"), 56f, Ink);
@@ -61,45 +62,4 @@ internal static class ReviewDialogCard
         return button;
     }
 
-    private static Vector2 Half => new(0.5f, 0.5f);
-
-    private static GameObject Node(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, rectTransform: true);
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rt = (RectTransform)go.Transform;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = Half;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return go;
-    }
-
-    private static Image Picture(GameObject go, string sprite, Color color)
-    {
-        var image = go.AddComponent<Image>();
-        image.SpriteName = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(GameObject go, string text, float size, Color color)
-    {
-        var label = go.AddComponent<Text>();
-        label.Content = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static string Term(string term, string fallback)
-    {
-        var loc = Localization.Instance;
-        return loc.HasTerm(term) ? loc.Translate(term) : fallback;
-    }
-
-    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.White;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelvane.Engine.Core;
 using Quelvane.Engine.Text;
 using Quelvane.Engine.UI;
+using static Quelvane.Engine.Services.UiCard;
 
 namespace Quelvane.Engine.Services.Video;
 
@@ -47,7 +48,7 @@ internal static class SponsorBreakCard
         parts.Backdrop = backdrop.AddComponent<Image>();
         parts.Backdrop.Color = new Color(0.02f, 0.024f, 0.028f, 0f);
 
-        var card = Node("Card", root, Half, Half, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = Node("Card", root, Centre, Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         Picture(card, "ui/panel", Hex("#14181a"));
         var frame = Node("Frame", card, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         Picture(frame, "ui/frame", Hex("#3c1714"));
@@ -55,11 +56,11 @@ internal static class SponsorBreakCard
         var caption = Node("Caption", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(900f, 40f));
         Label(caption, Term("sponsorBreak", "Sponsor break").ToUpperInvariant(), 28f, Dim);
 
-        var title = Node("Title", card, Half, Half, new Vector2(0f, -80f), new Vector2(920f, 170f));
+        var title = Node("Title", card, Centre, Centre, new Vector2(0f, -80f), new Vector2(920f, 170f));
         parts.Title = Label(title, service.Title, TitleSize, Ink);
         parts.Title.Bold = true;
 
-        var eye = Node("Eye", card, Half, Half, new Vector2(0f, 40f), new Vector2(130f, 64f));
+        var eye = Node("Eye", card, Centre, Centre, new Vector2(0f, 40f), new Vector2(130f, 64f));
         parts.Eye = Picture(eye, "ui/eye", Blood);
 
         var scan = Node("Scan", card, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-16f, 6f));
@@ -151,48 +152,6 @@ internal static class SponsorBreakCard
         }
         if (p.Count is not null) p.Count.Content = "0";
     }
-
-    private static Vector2 Half => new(0.5f, 0.5f);
-
-    private static GameObject Node(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, rectTransform: true);
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rt = (RectTransform)go.Transform;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = Half;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return go;
-    }
-
-    private static Image Picture(GameObject go, string sprite, Color color)
-    {
-        var image = go.AddComponent<Image>();
-        image.SpriteName = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(GameObject go, string text, float size, Color color)
-    {
-        var label = go.AddComponent<Text>();
-        label.Content = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static string Term(string term, string fallback)
-    {
-        var loc = Localization.Instance;
-        return loc.HasTerm(term) ? loc.Translate(term) : fallback;
-    }
-
-    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.White;
 
     private static float Smooth(float x)
     {
