@@ -91,6 +91,39 @@ public sealed class AudioSystem : ILateUpdateModule, IDisposable, IOrderedModule
         }
     }
 
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+
+    /// <summary>The music's share of the listener volume, 0..1 (the player's setting).</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = MathX.Clamp01(value);
+            Remix();
+        }
+    }
+
+    /// <summary>Every other sound's share of the listener volume, 0..1 (the player's setting).</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = MathX.Clamp01(value);
+            Remix();
+        }
+    }
+
+    private float MixOf(bool music) => music ? musicVolume : effectsVolume;
+
+    // Sounds already playing follow a changed share at once.
+    private void Remix()
+    {
+        foreach (var v in voices.Values) Steer(v);
+    }
+
     /// <summary>Silences the device without changing the listener volume the game sees.</summary>
     public bool Muted
     {
@@ -182,12 +215,12 @@ public sealed class AudioSystem : ILateUpdateModule, IDisposable, IOrderedModule
     internal int Start(AudioPlayKind kind, string name, AudioClip clip, float volume, bool loop, Transform? follow, Vector3? point, float spatialBlend, AudioSource? owner)
     {
         var (gain, pan) = Aim(follow is { IsDestroyed: false } f ? f.Position : point, spatialBlend);
-        float level = MathF.Max(0f, volume) * gain;
+        float level = MathF.Max(0f, volume) * gain * MixOf(kind == AudioPlayKind.Music);
         int backendId = backend.Play(clip, level, pan, loop);
         var v = new AudioVoice
         {
             Handle = nextHandle++, BackendId = backendId, Clip = clip, StartTime = Now, Group = kind == AudioPlayKind.Group ? name : null,
-            Owner = owner, Loop = loop, SpatialBlend = spatialBlend, Follow = follow, Point = point, Volume = MathF.Max(0f, volume),
+            Owner = owner, Loop = loop, SpatialBlend = spatialBlend, Follow = follow, Point = point, Volume = MathF.Max(0f, volume), IsMusic = kind == AudioPlayKind.Music,
             SentVolume = level, SentPan = pan,
         };
         voices[v.Handle] = v;
@@ -292,7 +325,7 @@ public sealed class AudioSystem : ILateUpdateModule, IDisposable, IOrderedModule
     private void Steer(AudioVoice v)
     {
         var (gain, pan) = Aim(v.Where, v.SpatialBlend);
-        float level = v.Volume * gain;
+        float level = v.Volume * gain * MixOf(v.IsMusic);
         if (MathF.Abs(level - v.SentVolume) < 1e-4f && MathF.Abs(pan - v.SentPan) < 1e-4f) return;
         v.SentVolume = level;
         v.SentPan = pan;

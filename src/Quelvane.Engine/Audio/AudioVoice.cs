@@ -18,6 +18,9 @@ internal sealed class AudioVoice
     public Transform? Follow { get; init; }
     public Vector3? Point { get; init; }
     public float Volume { get; set; }
+
+    /// <summary>A playlist track: its level follows the music volume, not the effects'.</summary>
+    public bool IsMusic { get; init; }
     public float SentVolume { get; set; } = -1f;
     public float SentPan { get; set; } = 2f;
 

@@ -17,6 +17,8 @@ public static class StoredSettings
     public const string FullScreen = "fullscreen";
     public const string AntiAliasing = "antialiasing";
     public const string Volume = "volume";
+    public const string MusicVolume = "volumeMusic";
+    public const string EffectsVolume = "volumeEffects";
 
     /// <summary>Quality levels of the renderer, lowest first.</summary>
     public const int QualityLevels = 3;
@@ -34,5 +36,7 @@ public static class StoredSettings
         if (store.HasKey(VSync)) screen.VSyncCount = Math.Clamp(store.GetInt(VSync), 0, 4);
         if (store.HasKey(FullScreen)) screen.FullScreen = store.GetInt(FullScreen) == 1;
         if (store.HasKey(Volume)) audio.ListenerVolume = Math.Clamp(store.GetFloat(Volume), 0f, 1f);
+        if (store.HasKey(MusicVolume)) audio.MusicVolume = store.GetFloat(MusicVolume);
+        if (store.HasKey(EffectsVolume)) audio.EffectsVolume = store.GetFloat(EffectsVolume);
     }
 }

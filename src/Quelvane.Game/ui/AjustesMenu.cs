@@ -29,6 +29,10 @@ public class AjustesMenu : Behaviour
     public string menuSound = "";
     public QuitaLightBeam? misLuces;
 
+    /// <summary>The music's and the other sounds' shares of the volume.</summary>
+    public Slider? VolumenMusica;
+    public Slider? VolumenEfectos;
+
     /// <summary>The four choices the store keeps but nothing reads back: shown as they stand when the screen opens.</summary>
     public Dropdown? miAntialiasing;
     public Dropdown? miVSync;
@@ -79,6 +83,8 @@ public class AjustesMenu : Behaviour
             LookSensitivity.Value = guardada;
             PlayerStore.SetFloat("looksensitivity", LookSensitivity.Value);
         }
+        if (Alive(VolumenMusica)) VolumenMusica.SetValueWithoutNotify(AudioSystem.Current.MusicVolume);
+        if (Alive(VolumenEfectos)) VolumenEfectos.SetValueWithoutNotify(AudioSystem.Current.EffectsVolume);
         // What the window and the renderer run with now, not what the lists happened to start on.
         if (Alive(miAntialiasing) && PlayerStore.HasKey("antialiasing")) miAntialiasing.SetValueWithoutNotify(PlayerStore.GetInt("antialiasing"));
         if (Alive(miVSync)) miVSync.SetValueWithoutNotify(Screen.VSyncCount);
@@ -176,6 +182,22 @@ public class AjustesMenu : Behaviour
         PlayerStore.SetFloat("volume", Volume.Value);
         PlayerStore.Save();
         AudioListener.Volume = Volume.Value;
+    }
+
+    public void OnChangedMusicVolume()
+    {
+        if (!Alive(VolumenMusica)) return;
+        PlayerStore.SetFloat(StoredSettings.MusicVolume, VolumenMusica.Value);
+        PlayerStore.Save();
+        AudioSystem.Current.MusicVolume = VolumenMusica.Value;
+    }
+
+    public void OnChangedEffectsVolume()
+    {
+        if (!Alive(VolumenEfectos)) return;
+        PlayerStore.SetFloat(StoredSettings.EffectsVolume, VolumenEfectos.Value);
+        PlayerStore.Save();
+        AudioSystem.Current.EffectsVolume = VolumenEfectos.Value;
     }
 
     public void OpenMyUrl(string url) => UrlOpener.Open(url);

@@ -22,6 +22,8 @@ public sealed class StoredSettingsTests : IDisposable
         store.SetInt("fullscreen", 1);
         store.SetInt("antialiasing", 1);
         store.SetFloat("volume", 0.3f);
+        store.SetFloat("volumeMusic", 0.4f);
+        store.SetFloat("volumeEffects", 0.6f);
         Assert.True(store.Save());
 
         using var run = new RunBuilder().WithSeed(1).WithStore(dir).Build();
@@ -30,6 +32,7 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal((0, 2, 4), (render.QualityLevel, render.ShadowMode, render.AntiAliasing));
         Assert.Equal((0, true), (screen.VSyncCount, screen.FullScreen));
         Assert.Equal(0.3f, run.Audio.Backend.MasterVolume, 3);
+        Assert.Equal((0.4f, 0.6f), (run.Audio.MusicVolume, run.Audio.EffectsVolume));
     }
 
     [Fact]

@@ -102,6 +102,23 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_music_and_effects_sliders_set_their_own_share_of_the_sound()
+    {
+        Quelvane.Engine.Audio.Sfx.Play("uiClick");
+        float full = run.Audio.History[^1].Volume;
+        ClickAcross(Panel + "EffectsVolume", 0.25f);
+        float effects = PlayerStore.GetFloat("volumeEffects", -1f);
+        Assert.InRange(effects, 0.2f, 0.3f);
+        Quelvane.Engine.Audio.Sfx.Play("uiClick");
+        Assert.Equal(full * effects, run.Audio.History[^1].Volume, 3);
+        ClickAcross(Panel + "MusicVolume", 0.1f);
+        Assert.InRange(run.Audio.MusicVolume, 0.05f, 0.15f);
+        Assert.Equal(run.Audio.MusicVolume, PlayerStore.GetFloat("volumeMusic"), 3);
+        // The master volume is the mixer's, apart from both.
+        Assert.Equal(1f, run.Audio.Backend.MasterVolume);
+    }
+
+    [Fact]
     public void Spanish_turns_every_text_and_the_difficulty_description_and_is_kept()
     {
         var heading = GameRun.Get<Text>(Panel + "Heading");
