@@ -120,4 +120,32 @@ public sealed class EffectScriptsTests : IDisposable
         fx.Enabled = false;
         Assert.Null(cam.ReplacementShader);
     }
+
+    [Fact]
+    public void A_pooled_effect_starts_again_from_its_burst_and_stopping_or_switching_off_clears_and_hides_it()
+    {
+        var go = new GameObject("Sparks");
+        var mesh = go.AddComponent<MeshRenderer>();
+        var emitter = go.AddComponent<Quelvane.Engine.Rendering.Particles.ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.Burst = 5;
+        emitter.Rate = 0f;
+        var child = new GameObject("More").AddComponent<Quelvane.Engine.Rendering.Particles.ParticleEmitter>();
+        child.GameObject.Transform.SetParent(go.Transform, worldPositionStays: false);
+        child.PlayOnAwake = false;
+        child.Burst = 3;
+        child.Rate = 0f;
+        var helper = go.AddComponent<PoolParticleHelper>();
+        Seconds(0.05f);
+        helper.Play();
+        Assert.Equal((5, 3), (emitter.AliveCount, child.AliveCount));
+        helper.Play();
+        Assert.Equal(5, emitter.AliveCount);
+        Assert.True(mesh.Enabled);
+        helper.Stop();
+        Assert.Equal((0, 0, false), (emitter.AliveCount, child.AliveCount, mesh.Enabled));
+        helper.Play();
+        go.SetActive(false);
+        Assert.False(mesh.Enabled);
+    }
 }
