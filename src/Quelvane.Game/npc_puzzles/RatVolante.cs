@@ -117,16 +117,28 @@ public class RatVolante : Behaviour
         return false;
     }
 
+    // The ground under it: the highest floor, ramp or step it can climb (up to a short step above it),
+    // never a surface overhead such as the underside of a ramp it runs beside. It lies along that ground,
+    // nose up a ramp, so its camera looks where it runs.
     private void Suelo(Vector3 pos)
     {
+        const float Escalon = 0.45f;
         float mejor = float.NegativeInfinity;
-        foreach (var hit in Physics.RaycastAll(pos + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 3f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        var normal = Vector3.UnitY;
+        foreach (var hit in Physics.RaycastAll(pos + new Vector3(0f, 1f, 0f), -Vector3.UnitY, 4f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
         {
-            if (hit.Transform.IsChildOf(Transform) || hit.Normal.Y <= 0.5f) continue;
-            mejor = MathF.Max(mejor, hit.Point.Y);
+            if (hit.Transform.IsChildOf(Transform) || hit.Normal.Y <= 0.5f || hit.Point.Y > pos.Y + Escalon || hit.Point.Y <= mejor) continue;
+            mejor = hit.Point.Y;
+            normal = hit.Normal;
         }
         // Nothing underfoot within reach: it drops a little at a time, as over a ledge.
         float y = float.IsNegativeInfinity(mejor) ? pos.Y - 9.8f * Time.DeltaTime : mejor + altura;
         Transform.Position = new Vector3(pos.X, y, pos.Z);
+        var f = Transform.Forward;
+        var llano = new Vector3(f.X, 0f, f.Z);
+        if (llano.LengthSquared() < 1e-6f) return;
+        var n = Vector3.Normalize(normal);
+        var adelante = Vector3.Normalize(llano) - n * Vector3.Dot(Vector3.Normalize(llano), n);
+        if (adelante.LengthSquared() > 1e-6f) Transform.Rotation = MathX.LookRotation(Vector3.Normalize(adelante), n);
     }
 }
