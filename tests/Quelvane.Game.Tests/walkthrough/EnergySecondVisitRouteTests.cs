@@ -9,7 +9,8 @@ namespace Quelvane.Game.Tests.Walkthrough;
 /// <summary>
 /// The energy station's second visit played by the autopilot through input alone: back with the repaired
 /// cable and the lure doll, the four cables in, both machines shut down, the four arc levers, the doll
-/// thrown into the arc, the Hunter electrocuted, his kernel taken and his mask in the hand.
+/// thrown into the arc, the Hunter electrocuted, his kernel taken and his mask in the hand; and the doll
+/// thrown before the arc is armed, kicked to pieces and built again from them.
 /// </summary>
 public sealed class EnergySecondVisitRouteTests
 {
@@ -33,6 +34,26 @@ public sealed class EnergySecondVisitRouteTests
         var lines = GameRun.Lines();
         Assert.Equal(4, lines.Count(l => l.StartsWith("activando cable despues de reparrlo", StringComparison.Ordinal)));
         Assert.Equal(1, lines.Count(l => l == "no me REVIVAS"));
+        Assert.Empty(LogView.Errors());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(17)]
+    [InlineData(2027)]
+    public void A_doll_thrown_before_the_arc_is_armed_is_kicked_apart_and_built_again_from_its_five_parts(int seed)
+    {
+        using var run = GameRun.Start(Play.Options with { Seed = seed });
+        var pilot = run.PlayRoute("energy_lure_broken");
+        Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
+        Assert.Equal(pilot.Route.Steps.Count, pilot.Reached.Count);
+
+        var sw = GesSwitchLV.Instance!;
+        Assert.False(sw.huntDead || sw.arcoListo || sw.lureInPose);
+        Assert.True(sw.lureDoll);
+        var hunter = GameRun.Get<StateController>("TerminalHall/Hunter");
+        Assert.Same(hunter.stPatrol, hunter.currentState);
+        Assert.Equal(1, GameRun.Lines().Count(l => l == "Destruimos el lure"));
         Assert.Empty(LogView.Errors());
     }
 }
