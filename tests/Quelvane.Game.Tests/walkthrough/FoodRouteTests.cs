@@ -42,8 +42,9 @@ public sealed class FoodRouteTests
         Assert.True(sw.kernPeste);
         Assert.False(sw.huntDead);
         Assert.False(sw.tengoDardo);
-        // The pistol travelled in the hand.
-        Assert.True(sw.pistoTengo);
+        // The pistol was put down in the garden to take the kernel: the store remembers where.
+        Assert.True(sw.PistoTirada);
+        Assert.False(sw.pistoTengo);
         Assert.Empty(LogView.Errors());
     }
 
