@@ -130,6 +130,9 @@ public class ShootController : Behaviour
             shot.Transform.LocalScale *= 0.5f;
             var rb = shot.GetComponent<Rigidbody>();
             if (Alive(rb)) rb.Velocity = Transform.Forward * veloWeapon;
+            // His own body never stops his shot.
+            var proyectil = shot.GetComponent<ProjectileMoveScript>();
+            if (Alive(proyectil)) proyectil.dueno = GameObject;
         }
         else
         {

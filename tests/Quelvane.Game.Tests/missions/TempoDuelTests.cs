@@ -34,18 +34,19 @@ public sealed class TempoDuelTests
     [Theory]
     [InlineData(3)]
     [InlineData(2027)]
-    public void Three_grabs_restart_the_duel_twice_and_then_show_the_game_over_picture(int seed)
+    public void Three_losses_restart_the_duel_twice_and_then_show_the_game_over_picture(int seed)
     {
         using var run = GameRun.Start(Play.Options with { Seed = seed });
         var pilot = run.PlayRoute("tempo_duel_lost");
         Assert.True(pilot.Outcome == RouteOutcome.Passed, pilot.Failure);
 
         Assert.Equal(4, Tempo.partidas);
-        Assert.False(Tempo.PorLaseR);
         Assert.Equal(3, GameRun.LogCount("Kill x Tempo"));
-        Assert.Equal(3, GameRun.LogCount("Desde Anima? "));
-        // Before each grab he halted and fired at least once.
-        Assert.Contains("Disparo2", run.SoundsSince(0));
+        // A player who stands still is shot: each loss came from his shot reaching the player.
+        Assert.True(Tempo.PorLaseR);
+        var sonidos = run.SoundsSince(0);
+        Assert.Contains("Disparo2", sonidos);
+        Assert.Contains("AceptaCambio", sonidos);
         Assert.True(GameRun.OnScreen("CanvasMenu/GameOverImg"));
         Assert.True(GameRun.OnScreen(MenuButton));
         Assert.False(Play.InControl);
@@ -73,7 +74,9 @@ public sealed class TempoDuelTests
         Assert.False(Ctrl.aiActive);
         Assert.True(Ctrl.detenido);
         Assert.Equal(0f, agent.Speed);
+        // And steps aside from the shot.
         run.Input.ReleaseKey(Quelvane.Engine.Input.Key.S);
+        run.Input.PressKey(Quelvane.Engine.Input.Key.D);
 
         // The shot leaves the muzzle at half size, flying the way he faces.
         Assert.True(run.RunUntil(() => GameObject.Find("TempoShot(Clone)") is not null, 2f), "no shot was fired");
@@ -86,6 +89,8 @@ public sealed class TempoDuelTests
         Assert.False(Ctrl.mirando);
 
         Assert.True(run.RunUntil(() => Ctrl.aiActive, 2.2f), "he never went back to the chase");
+        run.Input.ReleaseKey(Quelvane.Engine.Input.Key.D);
+        Assert.Equal(0, GameRun.LogCount("Kill x Tempo"));
         Assert.Equal(Ctrl.WalkSpeed, agent.Speed);
         Assert.Equal(2, GameRun.LogCount("Empieza Tempo  Map"));
         Assert.Empty(LogView.Errors());
