@@ -63,7 +63,8 @@ internal static class TextEntryCard
                 Key(keys, "Key_" + c, c.ToString(), new Vector2(x, Y(r)), KeySize, () => entry.Type(c));
             }
         }
-        float eraseX = (Rows[^1].Length / 2f) * Step;
+        // Just right of the last letter: half a key, a gap, half the erase key.
+        float eraseX = (Rows[^1].Length - 1) / 2f * Step - Step / 2f + KeySize.X / 2f + 10f + 110f;
         Key(keys, "Erase", Term("keyboardErase", "Erase"), new Vector2(eraseX, Y(3)), new Vector2(220f, 82f), entry.Erase);
         Key(keys, "Cancel", Term("keyboardCancel", "Cancel"), new Vector2(-460f, Y(4)), new Vector2(280f, 82f), entry.Cancel);
         Key(keys, "Space", Term("keyboardSpace", "Space"), new Vector2(0f, Y(4)), new Vector2(560f, 82f), () => entry.Type(' '));
