@@ -27,6 +27,9 @@ public sealed class EnergySecondVisitRouteTests
 
         var sw = GesSwitchLV.Instance!;
         Assert.True(sw.huntDead && sw.kernHunter && sw.arcoListo);
+        // The mask fell at the trap before it was taken: carried on, it is not also left lying there.
+        Assert.True(sw.MaskHunter);
+        Assert.False(sw.MaskTirada);
         Assert.Equal(2, run.Run.Store.GetInt("LevelDone"));
         // Steps of the chain: the gate and the cables found on arrival, both shut-downs, the Hunter in the arc.
         var steps = run.Runtime.Service<Analytics>().Sent.Where(e => e.Name == "Terminus").Select(e => (int)e.Values["Paso Hecho"]).ToList();
