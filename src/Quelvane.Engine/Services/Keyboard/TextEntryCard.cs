@@ -6,6 +6,7 @@ using Quelvane.Engine.UI;
 namespace Quelvane.Engine.Services.Keyboard;
 
 using Text = Quelvane.Engine.UI.Text;
+using static Quelvane.Engine.Services.UiCard;
 
 /// <summary>
 /// Builds the keyboard panel: the prompt, the line being typed, a digit row, three letter rows with an
@@ -91,41 +92,12 @@ internal static class TextEntryCard
         Label(label, caption, 38f, Ink);
     }
 
-    private static GameObject Node(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, rectTransform: true);
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rt = (RectTransform)go.Transform;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return go;
-    }
-
+    // Unlike the service cards' pictures, the panel and the field catch presses, so a press between two
+    // keys is not a press off the keyboard.
     private static void Picture(GameObject go, string sprite, Color color)
     {
         var image = go.AddComponent<Image>();
         image.SpriteName = sprite;
         image.Color = color;
     }
-
-    private static Text Label(GameObject go, string text, float size, Color color)
-    {
-        var label = go.AddComponent<Text>();
-        label.Content = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static string Term(string term, string fallback)
-    {
-        var loc = Localization.Instance;
-        return loc.HasTerm(term) ? loc.Translate(term) : fallback;
-    }
-
-    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.White;
 }
